@@ -1,0 +1,14 @@
+using Longshot.Bench;
+
+// Each benchmark prints one line of results; run them as: dotnet run -c Release --project bench -- <name>
+var benches = new Dictionary<string, Func<int>>(StringComparer.OrdinalIgnoreCase)
+{
+    ["clone"] = CloneBench.Run,
+};
+
+if (args.Length == 0 || !benches.ContainsKey(args[0]))
+{
+    Console.Error.WriteLine($"usage: dotnet run -c Release --project bench -- <{string.Join('|', benches.Keys)}>");
+    return 2;
+}
+return benches[args[0]]();

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Longshot.Engine;
+
+/// <summary>
+/// A backend that draws nothing: a fixed screen size and pointer input from a script, so that tests
+/// and --headless runs drive the whole game frame by frame.
+/// </summary>
+public sealed class HeadlessBackend : IBackend
+{
+    private readonly Queue<Action<InputState>> _script = new();
+    private Vector2 _pointer;
+    private bool _held;
+
+    public HeadlessBackend(int width = 1080, int height = 1920)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    public bool IsHeadless => true;
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+    public bool CloseRequested { get; set; }
+    public int FramesRendered { get; private set; }
+
+    public void Open(EngineHost host) { }
+
+    /// <summary>Queues input for a coming frame: one entry per frame, in order.</summary>
+    public void Enqueue(Action<InputState> frameInput) => _script.Enqueue(frameInput);
+
+    /// <summary>Queues a pointer press at a screen position for the next frame.</summary>
+    public void PointerDown(Vector2 position) => _script.Enqueue(s => { _pointer = position; _held = true; s.PointerDown = true; });
+
+    /// <summary>Queues a pointer move (drag while held) for the next frame.</summary>
+    public void PointerMove(Vector2 position) => _script.Enqueue(_ => _pointer = position);
+
+    /// <summary>Queues a pointer release for the next frame.</summary>
+    public void PointerUp(Vector2 position) => _script.Enqueue(s => { _pointer = position; _held = false; s.PointerUp = true; });
+
+    /// <summary>Queues a frame with no new input.</summary>
+    public void Idle() => _script.Enqueue(static _ => { });
+
+    /// <summary>Sets the pointer directly for the coming frame (used by bots that steer every frame).</summary>
+    public void SetPointer(Vector2 position, bool held)
+    {
+        _pointer = position;
+        _held = held;
+    }
+
+    /// <summary>Sets pointer state for the current frame immediately (a bot acting between frames).</summary>
+    public void Press(Vector2 position) { _pointer = position; _pressPending = true; _held = true; }
+    public void Release(Vector2 position) { _pointer = position; _releasePending = true; _held = false; }
+    private bool _pressPending, _releasePending;
+
+    public int PendingInput => _script.Count;
+
+    public void PollInput(InputState input)
+    {
+        if (_script.Count > 0) _script.Dequeue()(input);
+        if (_pressPending) { input.PointerDown = true; _pressPending = false; }
+        if (_releasePending) { input.PointerUp = true; _releasePending = false; }
+        input.PointerPosition = _pointer;
+        input.PointerHeld = _held;
+    }
+
+    public void Render(EngineHost host) => FramesRendered++;
+
+    public bool TrySaveScreenshot(string path, out string error)
+    {
+        error = "screenshots need a window: run without --headless (under xvfb-run -a where there is no display)";
+        return false;
+    }
+
+    public void Dispose() { }
+}

@@ -1,0 +1,206 @@
+using System.Diagnostics;
+
+namespace Longshot.Engine;
+
+/// <summary>Settings of one engine host.</summary>
+public sealed class EngineOptions
+{
+    public IBackend? Backend { get; init; }
+    /// <summary>The persistent data folder; null for the default (see <see cref="App.DefaultDataPath"/>).</summary>
+    public string? DataPath { get; init; }
+    public int? Seed { get; init; }
+    public bool LogToConsole { get; init; } = true;
+    /// <summary>Write the log to "longshot.log" in the data folder.</summary>
+    public bool LogToFile { get; init; } = true;
+}
+
+/// <summary>
+/// Runs the frame loop. <see cref="Frame"/> does one frame's work for a given real frame time (what
+/// tests call); <see cref="Run"/> measures real time, calls <see cref="Frame"/> and paces to the
+/// target frame rate. One frame, in order: input; pointer events; start calls; zero or more physics
+/// steps (fixed updates, the physics step with its contact callbacks, routines waiting for a step);
+/// start calls; updates; routines waiting a frame, seconds or a condition; delayed calls; animation;
+/// late updates; drawing; routines waiting for the end of the frame; deferred destruction; scene
+/// switches.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    private static EngineHost? s_current;
+
+    public static EngineHost Current => s_current ?? throw new InvalidOperationException("no engine host is running");
+    public static EngineHost? CurrentOrNull => s_current;
+
+    public EngineHost(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Backend = options.Backend ?? new HeadlessBackend();
+        DataPath = Path.GetFullPath(options.DataPath ?? App.DefaultDataPath());
+        Seed = options.Seed ?? Environment.TickCount;
+        Random = new Random(Seed);
+        Log = new EngineLog(options.LogToConsole, options.LogToFile ? Path.Combine(DataPath, "longshot.log") : null);
+        Scenes = new SceneManager(this);
+        s_current = this;
+        Backend.Open(this);
+    }
+
+    public IBackend Backend { get; }
+    public Clock Clock { get; } = new();
+    public EngineLog Log { get; }
+    public Random Random { get; private set; }
+    public int Seed { get; private set; }
+    public ServiceRegistry Services { get; } = new();
+    public SceneManager Scenes { get; }
+    public InputState Input { get; } = new();
+    public string DataPath { get; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised at the very end of each frame, after destruction and scene switches.</summary>
+    public event Action? FrameEnded;
+
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        Random = new Random(seed);
+    }
+
+    /// <summary>Asks <see cref="Run"/> to stop after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="realDt"/> real seconds each.</summary>
+    public void Step(int frames = 1, float realDt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Frame(realDt);
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds or <paramref name="maxFrames"/> pass; true when it held.</summary>
+    public bool StepUntil(Func<bool> done, int maxFrames, float realDt = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return true;
+            Frame(realDt);
+        }
+        return done();
+    }
+
+    /// <summary>One frame of the loop for a real frame time (capped at <see cref="Clock.MaximumDeltaTime"/>).</summary>
+    public void Frame(float realDt)
+    {
+        s_current = this;
+        var c = Clock;
+        if (float.IsNaN(realDt) || realDt < 0f) realDt = 0f;
+        if (realDt > c.MaximumDeltaTime) realDt = c.MaximumDeltaTime;
+        c.InFrame = true;
+        c.UnscaledDeltaTime = realDt;
+        c.UnscaledTime += realDt;
+        float scaled = realDt * c.TimeScale;
+        c.FrameDeltaTime = scaled;
+
+        Input.BeginFrame();
+        Backend.PollInput(Input);
+        Scenes.Tick(realDt);
+
+        var scenes = Scenes.Loaded;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var sys = scenes[s].Systems;
+            for (int i = 0; i < sys.Count; i++) sys[i].BeginFrame();
+        }
+        for (int s = 0; s < scenes.Count; s++) scenes[s].FlushStarts();
+
+        // Physics runs on an accumulator of scaled time, so a smaller step at a smaller time scale
+        // keeps the number of steps per real second.
+        c.accumulator += scaled;
+        int steps = 0;
+        double frameStartTime = c.Time;
+        while (c.accumulator + 1e-7 >= c.FixedDeltaTime && steps < c.MaxStepsPerFrame)
+        {
+            float dt = c.FixedDeltaTime;
+            c.accumulator -= dt;
+            steps++;
+            c.InFixedStep = true;
+            c.FixedTime += dt;
+            for (int s = 0; s < scenes.Count; s++)
+            {
+                var scene = scenes[s];
+                scene.FlushStarts();
+                scene.RunFixedUpdates();
+                var sys = scene.Systems;
+                for (int i = 0; i < sys.Count; i++) sys[i].PhysicsStep(dt);
+                scene.Routines.RunFixed();
+            }
+            c.InFixedStep = false;
+            c.StepCount++;
+        }
+        if (steps == c.MaxStepsPerFrame && c.accumulator > c.FixedDeltaTime) c.accumulator = 0;
+        if (c.accumulator < 0) c.accumulator = 0;
+
+        c.Time = frameStartTime + scaled;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var scene = scenes[s];
+            scene.FlushStarts();
+            scene.RunUpdates();
+            scene.Routines.RunFrame();
+            scene.Invokes.Run();
+            var sys = scene.Systems;
+            for (int i = 0; i < sys.Count; i++) sys[i].Animate(scaled);
+            scene.RunLateUpdates();
+            for (int i = 0; i < sys.Count; i++) sys[i].LateFrame();
+        }
+
+        Backend.Render(this);
+
+        c.InEndOfFrame = true;
+        for (int s = 0; s < scenes.Count; s++) scenes[s].Routines.RunEndOfFrame();
+        c.InEndOfFrame = false;
+        for (int s = 0; s < scenes.Count; s++) scenes[s].FlushDestroy();
+        Scenes.FinishPending();
+        c.FrameCount++;
+        c.InFrame = false;
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>
+    /// The real-time loop: measures each frame, paces to the target frame rate (headless: a fixed
+    /// 1/60 s as fast as it can), until the window closes, <see cref="Quit"/> is called or
+    /// <paramref name="maxFrames"/> frames have run.
+    /// </summary>
+    public void Run(int maxFrames = -1)
+    {
+        var sw = Stopwatch.StartNew();
+        double last = sw.Elapsed.TotalSeconds;
+        int frames = 0;
+        while (!QuitRequested && !Backend.CloseRequested && (maxFrames < 0 || frames < maxFrames))
+        {
+            if (Backend.IsHeadless)
+            {
+                Frame(1f / 60f);
+            }
+            else
+            {
+                double now = sw.Elapsed.TotalSeconds;
+                float dt = (float)(now - last);
+                last = now;
+                Frame(frames == 0 ? 1f / 60f : dt);
+                if (Clock.TargetFrameRate > 0)
+                {
+                    double target = 1.0 / Clock.TargetFrameRate;
+                    double spent = sw.Elapsed.TotalSeconds - now;
+                    double wait = target - spent;
+                    if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.001));
+                    while (sw.Elapsed.TotalSeconds - now < target) Thread.SpinWait(50);
+                }
+            }
+            frames++;
+        }
+    }
+
+    public void Dispose()
+    {
+        Scenes.UnloadAll();
+        Backend.Dispose();
+        Log.Dispose();
+        if (s_current == this) s_current = null;
+    }
+}
