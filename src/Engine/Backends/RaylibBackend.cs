@@ -18,6 +18,12 @@ public sealed class RaylibBackend : IBackend
         _title = title;
     }
 
+    /// <summary>
+    /// Passes drawn on top of the 3D view each frame, in order (UI canvases, debug overlays). Engine
+    /// modules that draw in the window add theirs here; the headless backend has none.
+    /// </summary>
+    public static readonly List<(int order, Action<EngineHost> draw)> ScreenPasses = new();
+
     public bool IsHeadless => false;
     public int ScreenWidth => _open ? Raylib.GetScreenWidth() : _width;
     public int ScreenHeight => _open ? Raylib.GetScreenHeight() : _height;
@@ -79,6 +85,7 @@ public sealed class RaylibBackend : IBackend
         Raylib.DrawGrid(10, 1f);
         Raylib.EndMode3D();
         Raylib.DrawText(App.ProductName, 20, 20, 40, Raylib_cs.Color.White);
+        for (int i = 0; i < ScreenPasses.Count; i++) ScreenPasses[i].draw(host);
         Raylib.EndDrawing();
     }
 

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Longshot.Engine;
+
+/// <summary>A rectangle of a texture (pixels, origin top-left) drawn by UI images; an optional 9-slice border.</summary>
+public sealed class Sprite
+{
+    public Sprite(Texture texture) : this(texture, new RectF(0, 0, texture.Width, texture.Height)) { }
+
+    public Sprite(Texture texture, RectF rect, Vector4 border = default)
+    {
+        Texture = texture;
+        Rect = rect;
+        Border = border;
+    }
+
+    public Texture Texture { get; }
+    public RectF Rect { get; }
+    /// <summary>9-slice border in pixels: left, bottom, right, top (zero: stretch the whole sprite).</summary>
+    public Vector4 Border { get; }
+    public string Name { get; set; } = "sprite";
+}
+
+/// <summary>A rectangle of floats: position and size.</summary>
+public readonly record struct RectF(float X, float Y, float Width, float Height)
+{
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
+}
