@@ -1,0 +1,33 @@
+using Longshot;
+
+namespace Longshot.Game.Tests;
+
+public class LaunchOptionsTests
+{
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--frames" }, "--frames needs a whole number of at least 1")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number of at least 1")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames needs a whole number of at least 1")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
+    [InlineData(new[] { "--screenshot" }, "--screenshot needs a file path")]
+    [InlineData(new[] { "--levels", "3" }, "--levels only goes with --autoplay")]
+    public void Wrong_command_lines_are_refused_with_a_reason(string[] args, string error)
+    {
+        Assert.Null(LaunchOptions.Parse(args, out var e));
+        Assert.Equal(error, e);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = LaunchOptions.Parse(new[] { "--headless", "--frames", "600", "--data-dir", "/tmp/d", "--seed", "-4", "--autoplay", "--levels", "3", "--screenshot", "s.png" }, out _)!;
+        Assert.True(o.Headless);
+        Assert.Equal(600, o.Frames);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal(-4, o.Seed);
+        Assert.True(o.Autoplay);
+        Assert.Equal(3, o.Levels);
+        Assert.Equal("s.png", o.ScreenshotPath);
+    }
+}
