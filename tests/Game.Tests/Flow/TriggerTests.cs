@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Curves;
 using Longshot.Engine;
 
 namespace Longshot.Game.Tests.Flow;
