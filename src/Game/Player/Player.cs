@@ -8,7 +8,7 @@ namespace Longshot.Game;
 /// the mounts of weapon, scope and bullet, and the end of the level. Only the very first action is
 /// activated directly; every later one is activated by the deactivation of the one before it.
 /// </summary>
-public sealed class Player : Behaviour
+public sealed partial class Player : Behaviour
 {
     /// <summary>The handlers of one kind of action.</summary>
     [Serializable]

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Longshot.Engine;
+
+namespace Longshot.Game.Tests.Aiming;
+
+public class WeaponTests
+{
+    [Fact]
+    public void A_magazine_of_five_empties_refuses_a_sixth_shot_and_refills()
+    {
+        using var rig = new WeaponRig();
+        var w = rig.Weapon;
+        w.isReady = true;
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.False(w.isReload);
+            w.Shot();
+            Assert.Equal(4 - i, CountActive(w));
+        }
+        Assert.True(w.isReload);
+        var last = w.shotBullet;
+        w.Shot();
+        Assert.Same(last, w.shotBullet);
+        Assert.Equal(0, w.BulletCount);
+
+        w.Reload();
+        Assert.False(w.isReload);
+        Assert.Equal(5, CountActive(w));
+    }
+
+    [Fact]
+    public void A_weapon_that_is_not_ready_does_not_fire()
+    {
+        using var rig = new WeaponRig();
+        rig.Weapon.isReady = false;
+        rig.Weapon.Shot();
+        Assert.Null(rig.Weapon.shotBullet);
+        Assert.Equal(5, rig.Weapon.BulletCount);
+    }
+
+    [Fact]
+    public void A_fired_bullet_keeps_the_damage_of_the_moment_of_the_shot()
+    {
+        using var rig = new WeaponRig(damage: 30f);
+        rig.Weapon.isReady = true;
+        rig.Weapon.Shot();
+        var shot = rig.Weapon.shotBullet!;
+        Assert.NotSame(rig.Bullet, shot);
+        rig.Weapon.nextSize = 80f;
+        rig.Settle(120);
+        Assert.Equal(80f, rig.Bullet.Damage);
+        Assert.Equal(30f, shot.Damage);
+    }
+
+    [Theory]
+    // damage on [5, 105] → how far up the scope mount sits between its two positions
+    [InlineData(55f, 0.5f)]
+    [InlineData(5f, 0f)]
+    [InlineData(105f, 1f)]
+    [InlineData(-50f, 0f)] // the setter clamps, so the mount never leaves the segment
+    public void The_scope_mount_follows_the_damage_ratio(float damage, float t)
+    {
+        using var rig = new WeaponRig();
+        rig.Bullet.Damage = damage;
+        rig.Weapon.UpdateParameters();
+        var expected = Vector3.Lerp(rig.Weapon.aimParentPos, rig.Weapon.aimParentPos2, t);
+        Assert.Equal(expected.Y, rig.Weapon.aimParentT!.LocalPosition.Y, 5);
+        Assert.Equal(expected.Z, rig.Weapon.aimParentT!.LocalPosition.Z, 5);
+    }
+
+    [Fact]
+    public void A_second_flash_within_the_first_restarts_the_fade_with_its_colour_in_one_routine()
+    {
+        using var rig = new WeaponRig();
+        var w = rig.Weapon;
+        rig.T.Step();
+        w.StartColorAnim(true);
+        Assert.Equal(WeaponRig.Good, w.weaponMat!.GetColor(Weapon.AnimColorProperty));
+        rig.T.Step(15); // a quarter second into the half-second flash
+        Assert.InRange(w.weaponMat.GetFloat(Weapon.SetAnimColorProperty), 0.4f, 0.6f);
+
+        w.StartColorAnim(false);
+        foreach (var m in new[] { w.weaponMat, w.aimMat!, w.bulletMat! })
+            Assert.Equal(WeaponRig.Bad, m.GetColor(Weapon.AnimColorProperty));
+        rig.T.Step(6); // 0.1 s: one routine has taken a fifth off full strength, two would take twice that
+        Assert.InRange(w.weaponMat.GetFloat(Weapon.SetAnimColorProperty), 0.75f, 0.85f);
+        Assert.True(w.isColorAnim);
+
+        rig.T.Step(30);
+        Assert.False(w.isColorAnim);
+        Assert.InRange(w.weaponMat.GetFloat(Weapon.SetAnimColorProperty), -0.05f, 0.05f);
+    }
+
+    [Fact]
+    public void Mounting_hides_the_overlays_selects_the_idle_one_and_takes_the_template_values_as_targets()
+    {
+        using var rig = new WeaponRig(zoom: 3f, damage: 40f);
+        var w = rig.Weapon;
+        Assert.False(w.isActiveAim);
+        Assert.False(w.isActiveBulletUI);
+        Assert.True(w.aimIdleGo!.ActiveSelf);
+        Assert.False(w.aimGo!.ActiveSelf);
+        Assert.Equal(3f, w.nextLength);
+        Assert.Equal(40f, w.nextSize);
+
+        w.isAim = true;
+        Assert.False(w.aimIdleGo.ActiveSelf);
+        Assert.True(w.aimGo.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_target_outside_the_range_rests_at_the_bound_and_a_nan_target_leaves_the_value()
+    {
+        using var rig = new WeaponRig(zoom: 2f);
+        rig.Weapon.nextLength = 40f;
+        rig.Settle(240);
+        Assert.Equal(5f, rig.Scope.Zoom);
+        rig.Weapon.nextLength = float.NaN;
+        rig.Settle(30);
+        Assert.Equal(5f, rig.Scope.Zoom);
+    }
+
+    private static int CountActive(Weapon w)
+    {
+        int n = 0;
+        foreach (var icon in w.bulletsUIGo) if (icon.ActiveSelf) n++;
+        return n;
+    }
+}
