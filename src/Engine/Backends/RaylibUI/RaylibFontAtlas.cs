@@ -63,4 +63,22 @@ internal static class RaylibFontAtlas
             if (atlas.GlyphOf[i] < 0) atlas.GlyphOf[i] = atlas.Fallback;
         return atlas;
     }
+
+    /// <summary>
+    /// The whole-pixel advances Raylib's rasteriser gives the charset at a size, read without a window
+    /// (font data only); used to check the layout metrics against what the window draws.
+    /// </summary>
+    internal static unsafe int[] RasterAdvances(FontFace face, int size)
+    {
+        if (face.Data == null) return Array.Empty<int>();
+        var result = new int[s_codepoints.Length];
+        fixed (byte* data = face.Data)
+        fixed (int* cps = s_codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, face.Data.Length, size, cps, s_codepoints.Length, FontType.Default);
+            for (int i = 0; i < result.Length; i++) result[i] = glyphs[i].AdvanceX;
+            Raylib.UnloadFontData(glyphs, s_codepoints.Length);
+        }
+        return result;
+    }
 }
