@@ -24,6 +24,43 @@ public sealed class Mesh
 
     public int VertexCount => Vertices.Length;
 
+    /// <summary>Named shapes whose vertex deltas skinned mesh renderers blend by weight.</summary>
+    public List<BlendShape> BlendShapes { get; } = new();
+
+    public int BlendShapeCount => BlendShapes.Count;
+
+    /// <summary>Adds a named shape; its deltas must match the vertex count.</summary>
+    public int AddBlendShape(string name, Vector3[] deltaVertices, Vector3[]? deltaNormals = null)
+    {
+        if (deltaVertices.Length != Vertices.Length) throw new ArgumentException($"blend shape '{name}' has {deltaVertices.Length} deltas for {Vertices.Length} vertices", nameof(deltaVertices));
+        BlendShapes.Add(new BlendShape(name, deltaVertices, deltaNormals));
+        return BlendShapes.Count - 1;
+    }
+
+    /// <summary>The index of the named shape, or −1.</summary>
+    public int GetBlendShapeIndex(string name)
+    {
+        for (int i = 0; i < BlendShapes.Count; i++)
+            if (BlendShapes[i].Name == name) return i;
+        return -1;
+    }
+
+    /// <summary>A deep copy of the vertex data (blend shapes are shared: they never change).</summary>
+    public Mesh Clone()
+    {
+        var m = new Mesh
+        {
+            Name = Name,
+            Vertices = (Vector3[])Vertices.Clone(),
+            Normals = (Vector3[])Normals.Clone(),
+            Colors = (Color[])Colors.Clone(),
+            UVs = (Vector2[])UVs.Clone(),
+            Triangles = (int[])Triangles.Clone(),
+        };
+        m.BlendShapes.AddRange(BlendShapes);
+        return m;
+    }
+
     /// <summary>Marks vertex data as changed.</summary>
     public void MarkChanged() => Version++;
 
