@@ -191,5 +191,6 @@ public class PointerRoutingTests
         f.Up(540, 960);
         Assert.Equal(0, counter.clicks);
         Assert.Equal(1, clone.GetComponent<ClickCounter>()!.clicks);
+        Assert.Equal(Color.White, clone.GetComponent<UIImage>()!.DrawColor); // runtime tint starts fresh, not zeroed
     }
 }
