@@ -12,7 +12,7 @@ public sealed class Aim : Behaviour
     public Transform? tr;
     public Sprite? aimIdleSp;
     public Sprite? aimSp;
-    public MeshRenderer? meshRenderer;
+    public SkinnedMeshRenderer? meshRenderer;
     public float zoomQuality = 10f;
     public float zoomMin = 1f;
     public float zoomMax = 5f;
@@ -24,6 +24,7 @@ public sealed class Aim : Behaviour
         set
         {
             _zoom = Quantity.Quantise(value, zoomQuality, zoomMin, zoomMax);
+            meshRenderer?.SetBlendShapeWeight(0, ZoomRatio);
         }
     }
 

@@ -23,6 +23,10 @@ public sealed class Multiplier : Behaviour
     /// <summary>The trigger volume, tagged "Multiplier".</summary>
     public Collider? collider;
     /// <summary>The panel, drawn with <see cref="matT"/> or <see cref="matF"/>.</summary>
+    /// <summary>Shows the label of the value.</summary>
+    public TextMesh3D? nameTMP;
+    /// <summary>Shows sign and operand.</summary>
+    public TextMesh3D? valueTMP;
     public MeshRenderer? meshRenderer;
     /// <summary>Panel of the raising operations (+, ×).</summary>
     public Material? matT;
@@ -82,6 +86,8 @@ public sealed class Multiplier : Behaviour
     /// <summary>Draws the gate: label, sign and operand, and the panel material of its kind of operation.</summary>
     public void UpdateData()
     {
+        if (nameTMP != null) nameTMP.Text = NameText;
+        if (valueTMP != null) valueTMP.Text = ValueTextShown;
         if (meshRenderer != null)
         {
             var m = IsRaising(multiplierMathf) ? matT : matF;

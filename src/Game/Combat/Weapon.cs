@@ -27,7 +27,7 @@ public sealed class Weapon : Behaviour
     /// <summary>Target scope zoom.</summary>
     [NonSerialized] public float nextLength;
     /// <summary>The model: blend shape 0 shows the zoom ratio, blend shape 1 the damage ratio.</summary>
-    public MeshRenderer? meshRenderer;
+    public SkinnedMeshRenderer? meshRenderer;
     [NonSerialized] public Material? weaponMat;
     /// <summary>Local position of the scope mount at the lowest damage.</summary>
     public Vector3 aimParentPos;
@@ -44,7 +44,9 @@ public sealed class Weapon : Behaviour
     [NonSerialized] public bool isColorAnim;
     public SceneObject? aimUIGo;
     public SceneObject? aimIdleGo;
+    public UIImage? aimIdleIm;
     public SceneObject? aimGo;
+    public UIImage? aimIm;
     public Transform? aimParentT;
     [NonSerialized] public Aim? aim;
     [NonSerialized] public Material? aimMat;
@@ -149,6 +151,8 @@ public sealed class Weapon : Behaviour
         nextLength = clone._zoom;
         aimMat = clone.meshRenderer?.Material;
         UpdateParameters();
+        if (aimIdleIm != null) aimIdleIm.Sprite = clone.aimIdleSp;
+        if (aimIm != null) aimIm.Sprite = clone.aimSp;
         isActiveAim = false;
         isAim = false;
     }
@@ -210,11 +214,13 @@ public sealed class Weapon : Behaviour
         if (bullet != null)
         {
             ratio = (bullet.Damage - bullet.damageMin) / (bullet.damageMax - bullet.damageMin);
+            meshRenderer?.SetBlendShapeWeight(1, 100f * ratio);
             if (aimParentT != null) aimParentT.LocalPosition = aimParentPos + (aimParentPos2 - aimParentPos) * Math.Clamp(ratio, 0f, 1f);
         }
         if (aim != null)
         {
             ratio = (aim.Zoom - aim.zoomMin) / (aim.zoomMax - aim.zoomMin);
+            meshRenderer?.SetBlendShapeWeight(0, 100f * ratio);
         }
     }
 

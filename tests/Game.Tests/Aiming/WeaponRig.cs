@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Content;
 using Longshot.Engine;
 
 namespace Longshot.Game.Tests.Aiming;
@@ -35,35 +36,20 @@ public sealed class WeaponRig : IDisposable
 
     public static Weapon WeaponTemplate(int magazine)
     {
-        var go = new SceneObject("Rifle");
-        var w = go.AddComponent<Weapon>();
-        w.go = go;
-        w.tr = go.Transform;
-        w.meshRenderer = go.AddComponent<MeshRenderer>();
-        w.meshRenderer.sharedMaterial = new Material(Color.White, "rifle");
-        w.aimParentT = new SceneObject("ScopeMount", go.Transform).Transform;
+        var w = RiflePrefab.Build();
         w.aimParentPos = new Vector3(0, 0.1f, 0);
         w.aimParentPos2 = new Vector3(0, 0.3f, 0.2f);
         w.speedBlend = 4f;
         w.good = Good;
         w.bad = Bad;
         w.timeColorAnim = 0.5f;
-        w.aimUIGo = new SceneObject("Overlay", go.Transform);
-        w.aimIdleGo = new SceneObject("Idle", w.aimUIGo.Transform);
-        w.aimGo = new SceneObject("Crosshair", w.aimUIGo.Transform);
-        w.bulletCountUIGo = new SceneObject("Magazine", go.Transform);
-        for (int i = 0; i < magazine; i++) w.bulletsUIGo.Add(new SceneObject("Icon" + i, w.bulletCountUIGo.Transform));
+        while (w.bulletsUIGo.Count > magazine) w.bulletsUIGo.RemoveAt(w.bulletsUIGo.Count - 1);
         return w;
     }
 
     public static Aim ScopeTemplate(float zoom)
     {
-        var go = new SceneObject("Scope");
-        var a = go.AddComponent<Aim>();
-        a.go = go;
-        a.tr = go.Transform;
-        a.meshRenderer = go.AddComponent<MeshRenderer>();
-        a.meshRenderer.sharedMaterial = new Material(Color.White, "scope");
+        var a = ScopePrefab.Build();
         a.zoomQuality = 2f;
         a.zoomMin = 0f;
         a.zoomMax = 5f;
@@ -73,12 +59,7 @@ public sealed class WeaponRig : IDisposable
 
     public static Bullet BulletTemplate(float damage)
     {
-        var go = new SceneObject("Bullet");
-        var b = go.AddComponent<Bullet>();
-        b.go = go;
-        b.tr = go.Transform;
-        b.meshRenderer = go.AddComponent<MeshRenderer>();
-        b.meshRenderer.sharedMaterial = new Material(Color.White, "bullet");
+        var b = PlayerBulletPrefab.Build();
         b.damageQuality = 1f;
         b.damageMin = 5f;
         b.damageMax = 105f;

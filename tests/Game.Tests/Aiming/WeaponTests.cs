@@ -69,6 +69,21 @@ public class WeaponTests
     }
 
     [Fact]
+    public void The_models_show_the_zoom_and_damage_ratios_on_their_blend_shapes()
+    {
+        using var rig = new WeaponRig();
+        rig.Scope.Zoom = 2.5f;  // half of [0, 5]
+        rig.Bullet.Damage = 30f; // a quarter of [5, 105]
+        rig.Weapon.UpdateParameters();
+        Assert.Equal(50f, rig.Scope.meshRenderer!.GetBlendShapeWeight(0), 3);
+        Assert.Equal(50f, rig.Weapon.meshRenderer!.GetBlendShapeWeight(0), 3);
+        Assert.Equal(25f, rig.Weapon.meshRenderer.GetBlendShapeWeight(1), 3);
+        // The shapes change the drawn model: the barrel's far end moves forward with the zoom.
+        var rest = rig.Weapon.meshRenderer.sharedMesh!.Bounds().max.Z;
+        Assert.True(rig.Weapon.meshRenderer.BakedMesh!.Bounds().max.Z > rest + 0.1f);
+    }
+
+    [Fact]
     public void A_second_flash_within_the_first_restarts_the_fade_with_its_colour_in_one_routine()
     {
         using var rig = new WeaponRig();
