@@ -51,6 +51,8 @@ public sealed class EngineHost : IDisposable
     public ServiceRegistry Services { get; } = new();
     public SceneManager Scenes { get; }
     public InputState Input { get; } = new();
+    /// <summary>When set, its pointer replaces the backend's each frame (bots and replays drive the game through it).</summary>
+    public PointerInjector? InputInjector { get; set; }
     public string DataPath { get; }
     public bool QuitRequested { get; private set; }
 
@@ -98,6 +100,7 @@ public sealed class EngineHost : IDisposable
 
         Input.BeginFrame();
         Backend.PollInput(Input);
+        InputInjector?.Apply(Input);
         Scenes.Tick(realDt);
 
         var scenes = Scenes.Loaded;
