@@ -1,0 +1,69 @@
+using System.Numerics;
+using Longshot.Engine;
+using Longshot.Game;
+
+namespace Longshot.Content;
+
+/// <summary>
+/// A gate: a translucent panel (green for + and ×, red for − and ÷) between two posts, the value's
+/// label above and the operation in the middle as 3D text facing the runner, and a trigger volume
+/// tagged "Multiplier" spanning the panel. Gates stand in pairs across the path.
+/// </summary>
+public static class GatePrefab
+{
+    /// <summary>Panel width; a pair of gates covers a path of twice this.</summary>
+    public const float Width = 2.2f;
+    public const float Height = 2.4f;
+
+    private static Material? s_raise, s_lower, s_post;
+
+    public static Material RaiseMaterial => s_raise ??= new Material(new Color(0.25f, 0.85f, 0.4f, 0.45f), "gate raise") { Transparent = true, Unlit = true };
+    public static Material LowerMaterial => s_lower ??= new Material(new Color(0.95f, 0.3f, 0.3f, 0.45f), "gate lower") { Transparent = true, Unlit = true };
+    private static Material PostMaterial => s_post ??= new Material(Color.FromHex("#E8ECF2"), "gate post");
+
+    /// <summary>A gate template with its operation; its local origin is the middle of its foot.</summary>
+    public static Multiplier Build(TypeMultiplierParameter parameter, TypeMultiplierMathf mathf, float value)
+    {
+        var go = new SceneObject("Gate");
+        var gate = go.AddComponent<Multiplier>();
+        gate.go = go;
+        gate.tr = go.Transform;
+        gate.multiplierParameter = parameter;
+        gate.multiplierMathf = mathf;
+        gate.value = value;
+        gate.matT = RaiseMaterial;
+        gate.matF = LowerMaterial;
+
+        var panel = new SceneObject("Panel", go.Transform);
+        panel.Transform.LocalPosition = new Vector3(0, Height / 2f, 0);
+        gate.meshRenderer = panel.AddComponent<MeshRenderer>();
+        gate.meshRenderer.mesh = Primitives.Box(new Vector3(Width - 0.2f, Height, 0.04f));
+        gate.meshRenderer.sharedMaterial = Multiplier.IsRaising(mathf) ? RaiseMaterial : LowerMaterial;
+
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var post = new SceneObject("Post", go.Transform);
+            post.Transform.LocalPosition = new Vector3(side * (Width / 2f - 0.05f), Height / 2f + 0.05f, 0);
+            var r = post.AddComponent<MeshRenderer>();
+            r.mesh = Primitives.Box(new Vector3(0.1f, Height + 0.1f, 0.1f));
+            r.sharedMaterial = PostMaterial;
+        }
+
+        gate.nameTMP = Text(go, "Name", new Vector3(0, Height * 0.78f, -0.05f), 0.32f);
+        gate.valueTMP = Text(go, "Value", new Vector3(0, Height * 0.45f, -0.05f), 0.7f);
+        return gate;
+    }
+
+    private static TextMesh3D Text(SceneObject gate, string name, Vector3 position, float size)
+    {
+        var go = new SceneObject(name, gate.Transform);
+        go.Transform.LocalPosition = position;
+        var t = go.AddComponent<TextMesh3D>();
+        t.Size = size;
+        t.Color = Color.White;
+        t.Bold = true;
+        t.Alignment = TextAlignment.MiddleCenter;
+        t.Facing = TextFacing.Transform;
+        return t;
+    }
+}
