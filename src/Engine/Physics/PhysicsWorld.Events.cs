@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld
         var b1 = arbiter.Body1;
         var b2 = arbiter.Body2;
         var p1 = b1.Position.ToV();
+        var p2 = b2.Position.ToV();
         uint mask = cd.UsageMask;
         int n = 0;
         for (int i = 0; i < 4; i++)
@@ -55,11 +56,11 @@ public sealed partial class PhysicsWorld
             if ((mask & (1u << i)) == 0) continue;
             ref var ct = ref ContactAt(ref cd, i);
             var r1 = ct.RelativePosition1.ToV();
-            // Jitter2's normal points from body 1 to body 2; the event is seen from body 1.
-            e.contacts[n] = new ContactPoint(p1 + r1, -ct.Normal.ToV());
+            var r2 = ct.RelativePosition2.ToV();
+            // Midway between the two surfaces; Jitter2's normal points from body 1 to body 2, and the event is seen from body 1.
+            e.contacts[n] = new ContactPoint((p1 + r1 + p2 + r2) * 0.5f, -ct.Normal.ToV());
             if (n == 0)
             {
-                var r2 = ct.RelativePosition2.ToV();
                 var v1 = b1.Velocity.ToV() + Vector3.Cross(b1.AngularVelocity.ToV(), r1);
                 var v2 = b2.Velocity.ToV() + Vector3.Cross(b2.AngularVelocity.ToV(), r2);
                 e.relativeVelocity = v2 - v1;
