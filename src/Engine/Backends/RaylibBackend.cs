@@ -56,6 +56,12 @@ public sealed class RaylibBackend : IBackend
     /// </summary>
     public static Matrix4x4 ToRaylibMatrix(Matrix4x4 m) => Handedness.ToRaylib(m);
 
+    /// <summary>
+    /// What a world pass multiplies world positions by before handing them to Rlgl: nothing, since the
+    /// current matrix there already takes the engine's world into Raylib's space (the identity).
+    /// </summary>
+    public static Matrix4x4 WorldToBackendMatrix => Matrix4x4.Identity;
+
     /// <summary>Render textures are stored bottom-up: draw their <see cref="GpuTexture"/> with a negative source height.</summary>
     public static bool IsStoredUpsideDown(Texture texture) => texture is RenderTexture;
 

@@ -124,6 +124,11 @@ public class WindowRenderTests
             var backend = (RaylibBackend)host.Backend;
             Assert.True(backend.DrawCalls >= 1);
             Assert.Equal(256, backend.ScreenWidth);
+            // A resize reaches the screen size and the camera at once.
+            Raylib_cs.Raylib.SetWindowSize(300, 200);
+            host.Step(2);
+            Assert.Equal((300, 200), (backend.ScreenWidth, backend.ScreenHeight));
+            Assert.Equal(1.5f, cam.aspect, 3);
         }
     }
 }
