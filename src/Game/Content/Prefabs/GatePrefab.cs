@@ -31,6 +31,12 @@ public static class GatePrefab
         gate.multiplierParameter = parameter;
         gate.multiplierMathf = mathf;
         gate.value = value;
+        go.Tag = Multiplier.GateTag;
+        var volume = go.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.Center = new Vector3(0, Height / 2f, 0);
+        volume.Size = new Vector3(Width - 0.2f, Height, 0.6f);
+        gate.collider = volume;
         gate.matT = RaiseMaterial;
         gate.matF = LowerMaterial;
 
