@@ -103,3 +103,33 @@ public class GateTests
         Assert.False(gate.collider.Enabled);
     }
 }
+
+public class GateNameTests
+{
+    [Theory]
+    [InlineData("Length+1", TypeMultiplierParameter.AimZoom, TypeMultiplierMathf.Addition, 1f)]
+    [InlineData("Size*2", TypeMultiplierParameter.BulletDamage, TypeMultiplierMathf.Multiplication, 2f)]
+    [InlineData("Size\u00D70.5", TypeMultiplierParameter.BulletDamage, TypeMultiplierMathf.Multiplication, 0.5f)]
+    [InlineData("Size-15", TypeMultiplierParameter.BulletDamage, TypeMultiplierMathf.Subtraction, 15f)]
+    [InlineData("Length/2", TypeMultiplierParameter.AimZoom, TypeMultiplierMathf.Division, 2f)]
+    [InlineData("Length\u00F70", TypeMultiplierParameter.AimZoom, TypeMultiplierMathf.Division, 0f)]
+    public void A_level_file_names_a_gate_by_label_sign_and_operand(string name, TypeMultiplierParameter p, TypeMultiplierMathf m, float v)
+    {
+        Assert.True(Longshot.Content.GatePrefab.TryParse(name, out var pp, out var mm, out var vv));
+        Assert.Equal((p, m, v), (pp, mm, vv));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("Zoom+1")]
+    [InlineData("Length")]
+    [InlineData("Length%2")]
+    [InlineData("Size+")]
+    [InlineData("Size+-2")]
+    [InlineData("Size+1e40")]
+    [InlineData("Size+2 ")]
+    public void A_mistyped_gate_name_is_refused(string name)
+    {
+        Assert.False(Longshot.Content.GatePrefab.TryParse(name, out _, out _, out _));
+    }
+}

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Longshot.Engine;
 using Longshot.Game;
@@ -20,6 +21,33 @@ public static class GatePrefab
     public static Material RaiseMaterial => s_raise ??= new Material(new Color(0.25f, 0.85f, 0.4f, 0.45f), "gate raise") { Transparent = true, Unlit = true };
     public static Material LowerMaterial => s_lower ??= new Material(new Color(0.95f, 0.3f, 0.3f, 0.45f), "gate lower") { Transparent = true, Unlit = true };
     private static Material PostMaterial => s_post ??= new Material(Color.FromHex("#E8ECF2"), "gate post");
+
+    /// <summary>
+    /// Reads a gate's name as level files write it: the value's label, the sign and the operand, as
+    /// in "Length+1", "Size*2", "Size-5" or "Length/2" ("x", "×", "−" and "÷" are read too). False for
+    /// anything else, so that a mistyped gate is an error in its file rather than a silent default.
+    /// </summary>
+    public static bool TryParse(string name, out TypeMultiplierParameter parameter, out TypeMultiplierMathf mathf, out float value)
+    {
+        parameter = default;
+        mathf = default;
+        value = 0f;
+        if (string.IsNullOrEmpty(name)) return false;
+        int i;
+        if (name.StartsWith("Length", StringComparison.Ordinal)) { parameter = TypeMultiplierParameter.AimZoom; i = 6; }
+        else if (name.StartsWith("Size", StringComparison.Ordinal)) { parameter = TypeMultiplierParameter.BulletDamage; i = 4; }
+        else return false;
+        if (i >= name.Length) return false;
+        switch (name[i])
+        {
+            case '+': mathf = TypeMultiplierMathf.Addition; break;
+            case '*': case 'x': case '\u00D7': mathf = TypeMultiplierMathf.Multiplication; break;
+            case '-': case '\u2212': mathf = TypeMultiplierMathf.Subtraction; break;
+            case '/': case '\u00F7': mathf = TypeMultiplierMathf.Division; break;
+            default: return false;
+        }
+        return float.TryParse(name.AsSpan(i + 1), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+    }
 
     /// <summary>A gate template with its operation; its local origin is the middle of its foot.</summary>
     public static Multiplier Build(TypeMultiplierParameter parameter, TypeMultiplierMathf mathf, float value)
