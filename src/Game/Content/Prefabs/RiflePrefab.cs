@@ -97,6 +97,11 @@ public static class RiflePrefab
             bar.RaycastTarget = false;
         }
 
+        var look = UIFactory.CreateImage(parent, "SlowMoLook", new Color(0, 0, 0, 0), SlowMoLook.Vignette);
+        look.RectTransform.Stretch();
+        look.RaycastTarget = false;
+        look.SceneObject.AddComponent<SlowMoLook>().image = look;
+
         var count = UIFactory.CreateRect(parent, "Magazine");
         count.Place(new Vector2(0.5f, 0.12f), new Vector2(Magazine * 70, 110));
         w.bulletCountUIGo = count.SceneObject;
