@@ -141,4 +141,21 @@ public class WeaponTests
         foreach (var icon in w.bulletsUIGo) if (icon.ActiveSelf) n++;
         return n;
     }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0.55f, 0.35f)]
+    [InlineData(0.1f, 0.7f)]
+    public void Slowed_time_tints_the_screen_by_how_slow_it_is(float scale, float alpha)
+    {
+        using var t = new TestHost();
+        var canvas = UIFactory.CreateCanvas(t.Scene);
+        var image = UIFactory.CreateImage(canvas.Transform, "Look", Color.Clear, Longshot.Content.SlowMoLook.Vignette);
+        var look = image.SceneObject.AddComponent<Longshot.Content.SlowMoLook>();
+        look.image = image;
+        look.strength = 0.7f;
+        Time.TimeScale = scale;
+        t.Step();
+        Assert.Equal(alpha, image.Color.a, 3);
+    }
 }
