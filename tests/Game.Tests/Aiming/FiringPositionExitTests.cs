@@ -16,9 +16,9 @@ public class FiringPositionExitTests
         var exit = aimGo.AddComponent<FiringPositionExit>();
         exit.aim = aim;
         exit.next = next;
-        exit.enemies = level.enemies;
+        exit.enemies = Array.ConvertAll(watched, i => level.enemies[i]);
         exit.delay = 1f;
-        foreach (var e in level.enemies) e.mobParameter!.onDead.Bind(exit, nameof(FiringPositionExit.EnemyDown));
+        foreach (var e in exit.enemies) e.mobParameter!.onDead.Bind(exit, nameof(FiringPositionExit.EnemyDown));
         return (exit, aim, next);
     }
 
@@ -58,6 +58,7 @@ public class FiringPositionExitTests
         Assert.NotSame(next, player.prevActionTypeTrigger);
 
         player.prevActionTypeTrigger = aim;
+        Assert.True(exit.isCleared);
         f.T.Step(70);
         Assert.Same(next, player.prevActionTypeTrigger);
         Assert.True(exit.isLeft);
