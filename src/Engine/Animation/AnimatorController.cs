@@ -87,7 +87,12 @@ public sealed class AnimatorController
     public AnimatorStateTransition AddAnyStateTransition(AnimatorState destination, float duration = 0.25f) =>
         destination.Layer.AddAnyStateTransition(destination, duration);
 
-    public int ParameterIndex(string name) => _parameterIndex.TryGetValue(name, out var i) ? i : -1;
+    /// <summary>Index of a parameter by name, or -1.</summary>
+    public int ParameterIndex(string name)
+    {
+        Compile();
+        return _parameterIndex.TryGetValue(name, out var i) ? i : -1;
+    }
 
     internal void Touch() => Version++;
 
@@ -105,6 +110,7 @@ public sealed class AnimatorController
         _parameterIndex.Clear();
         for (int i = 0; i < _parameters.Count; i++) _parameterIndex[_parameters[i].name] = i;
         _clips.Clear();
+        // Lookups below go straight to the table: ParameterIndex would compile again.
         MaxChildren = 1;
         for (int l = 0; l < _layers.Count; l++)
         {
@@ -143,7 +149,7 @@ public sealed class AnimatorController
 
     private int FloatParameter(string parameter, string stateName)
     {
-        int i = ParameterIndex(parameter);
+        int i = _parameterIndex.TryGetValue(parameter, out var found) ? found : -1;
         if (i >= 0 && _parameters[i].type is AnimatorParameterType.Float or AnimatorParameterType.Int) return i;
         Log.Warning($"animator controller '{name}': blend tree of state '{stateName}' needs a float parameter '{parameter}'; it stays at 0");
         return -1;
@@ -164,7 +170,7 @@ public sealed class AnimatorController
         for (int c = 0; c < t.Conditions.Count; c++)
         {
             var cond = t.Conditions[c];
-            int i = ParameterIndex(cond.parameter);
+            int i = _parameterIndex.TryGetValue(cond.parameter, out var found) ? found : -1;
             cond.index = i;
             if (i < 0)
             {
