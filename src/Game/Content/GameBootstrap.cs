@@ -8,12 +8,14 @@ public static class GameBootstrap
     public static void Configure(EngineHost host)
     {
         host.Scenes.Register(0, "Demo", DemoScene.Build);
+        host.Scenes.Register(GameScene.BuildIndex, "Game", GameScene.Build);
     }
 
     public static int Run(EngineHost host, LaunchOptions options)
     {
         Configure(host);
-        host.Scenes.LoadNow(0);
+        // Until the loading screen exists the game scene is loaded directly.
+        host.Scenes.LoadNow(GameScene.BuildIndex);
         host.Run(options.Frames);
         return 0;
     }

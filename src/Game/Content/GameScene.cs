@@ -1,0 +1,226 @@
+using System.Numerics;
+using Longshot.Engine;
+using Longshot.Game;
+
+namespace Longshot.Content;
+
+/// <summary>What the game scene is built with; anything left null comes from the content.</summary>
+public sealed class GameSceneSetup
+{
+    public GameSettings? Settings { get; init; }
+    public Level[]? Levels { get; init; }
+}
+
+/// <summary>
+/// Builds the game scene (build index 1) as an editor would hold it: the services, the save store
+/// (first, so that its start step runs before the game controller's), the start-up SDK, the screens,
+/// the camera rig, the shop with the default character and rifle, the tutorials, and the game
+/// controller with the level list.
+/// </summary>
+public static class GameScene
+{
+    public const int BuildIndex = 1;
+
+    public static void Build(Scene scene) => Build(scene, null);
+
+    public static GameLogic Build(Scene scene, GameSceneSetup? setup)
+    {
+        var settings = setup?.Settings ?? GameSettings.Load();
+        RegisterServices(scene.Host);
+
+        var saveGo = new SceneObject("SaveSystem");
+        var save = saveGo.AddComponent<SaveSystem>();
+        save.secret = (byte[])settings.SaveKey.Clone();
+        save.addSecret = (byte[])settings.SaveIv.Clone();
+        save.save = DefaultRecord();
+        scene.Add(saveGo);
+
+        scene.Add(NewObject("SDK")).AddComponent<SDK>();
+
+        var ui = BuildScreens(scene);
+        var camera = BuildCamera(scene);
+        var tutorials = scene.Add(NewObject("Tutorials")).AddComponent<TutorialManager>();
+
+        var gameGo = new SceneObject("GameLogic");
+        var logic = gameGo.AddComponent<GameLogic>();
+        logic.slowMoTime = 1f;
+        logic.tutorialManager = tutorials;
+        logic.cameraManager = camera;
+        logic.levelsOrigin = setup?.Levels ?? LevelList.Build();
+        logic.parentLevel = new SceneObject("Levels", gameGo.Transform).Transform;
+        logic.playerParent = new SceneObject("Players", gameGo.Transform).Transform;
+        logic.skinManager = BuildShop(scene, logic);
+        scene.Add(gameGo);
+        return logic;
+    }
+
+    /// <summary>The record a first launch starts from.</summary>
+    public static SaveData DefaultRecord() => new() { nameSave = "", money = 0, level = 1, isHaptic = true, isSound = true };
+
+    /// <summary>The desktop stand-ins of the device services, unless the host already has them (tests put recorders there).</summary>
+    public static void RegisterServices(EngineHost host)
+    {
+        var dataPath = host.DataPath;
+        host.Services.GetOrAdd<IAnalyticsService>(() => new JsonLinesAnalytics(Path.Combine(dataPath, "analytics.jsonl")));
+        host.Services.GetOrAdd<IHapticsService>(() => new HapticsRecorder());
+        host.Services.GetOrAdd<ISocialPlatform>(() => new SocialPlatformStandIn(WindowVisibility.Of(host)));
+    }
+
+    private static SceneObject NewObject(string name) => new(name);
+
+    private static UIManager BuildScreens(Scene scene)
+    {
+        var root = new SceneObject("UI");
+        var ui = root.AddComponent<UIManager>();
+        ui.mainMenuGo = new SceneObject("MainMenu", root.Transform);
+        ui.gameGo = new SceneObject("Game", root.Transform);
+        ui.endGameGo = new SceneObject("EndGame", root.Transform);
+        ui.panelCompleteGo = new SceneObject("Completed", ui.endGameGo.Transform);
+        ui.panelFailedGo = new SceneObject("Failed", ui.endGameGo.Transform);
+        ui.ohhnooGo = new SceneObject("OhNo", ui.panelFailedGo.Transform);
+        ui.buttonTryAgainGo = new SceneObject("TryAgain", ui.panelFailedGo.Transform);
+        ui.noInternetAlarmGo = new SceneObject("NoInternet", root.Transform);
+        ui.noInternetAlarmGo.SetActive(false);
+        ui.money = new SceneObject("Wallet", root.Transform).AddComponent<Money>();
+        var settingGo = new SceneObject("Settings", root.Transform);
+        var setting = settingGo.AddComponent<Setting>();
+        setting.settingPanelGo = new SceneObject("Panel", settingGo.Transform);
+        setting.settingPanelGo.SetActive(false);
+        setting.hapticGo = new SceneObject("Haptics", setting.settingPanelGo.Transform);
+        setting.noHapticGo = new SceneObject("HapticsOff", setting.hapticGo.Transform);
+        setting.soundGo = new SceneObject("Sound", setting.settingPanelGo.Transform);
+        setting.noSoundGo = new SceneObject("SoundOff", setting.soundGo.Transform);
+        ui.setting = setting;
+        scene.Add(root);
+        return ui;
+    }
+
+    private static CameraManager BuildCamera(Scene scene)
+    {
+        var rig = new SceneObject("CameraRig");
+        var cam = rig.AddComponent<CameraManager>();
+        cam.cameraParentT = rig.Transform;
+        var pose = new SceneObject("Pose", rig.Transform);
+        cam.cameraPoseT = pose.Transform;
+        cam.cameraGo = new SceneObject("Camera", pose.Transform);
+        cam.cameraT = cam.cameraGo.Transform;
+        cam.typeCurrentCamPose = "Run";
+        cam.cameraPose.AddRange(new[]
+        {
+            Pose("Run", new Vector3(0, 2.4f, -4.2f), 12f, 60f),
+            Pose("AimIdle", new Vector3(0.6f, 1.9f, -2.2f), 6f, 50f),
+            Pose("Aim", new Vector3(0.2f, 1.7f, -0.4f), 0f, 40f),
+            Pose("SlowMoShot", new Vector3(0.5f, 0.4f, -1.5f), 5f, 55f),
+            Pose("End", new Vector3(0, 1.8f, 3.5f), 10f, 55f),
+            Pose("Finish", new Vector3(1.5f, 1.5f, 4f), 8f, 50f),
+            Pose("Shop", new Vector3(0, 1.3f, 3f), 4f, 40f),
+        });
+        scene.Add(rig);
+        return cam;
+    }
+
+    private static CameraPose Pose(string name, Vector3 position, float pitch, float fieldOfView)
+    {
+        // Poses behind the character ("Run", "Aim") look forward; "End", "Finish" and "Shop" face it.
+        var yaw = position.Z > 0 ? 180f : 0f;
+        return new CameraPose(name, position, Mathx.Euler(pitch, yaw, 0f), fieldOfView);
+    }
+
+    /// <summary>The shop with one unlocked, selected item per tab; selecting an item applies it in the game controller.</summary>
+    private static ShopManager BuildShop(Scene scene, GameLogic logic)
+    {
+        var root = new SceneObject("Shop");
+        var shop = root.AddComponent<ShopManager>();
+        shop.buttonShopGo = new SceneObject("ShopButton", root.Transform);
+        shop.shopItems.Add(Tab(root, "characters", "ranger", "Ranger", logic, nameof(GameLogic.SetPlayer), PlayerTemplate()));
+        shop.shopItems.Add(Tab(root, "rifles", "rifle_standard", "Standard rifle", logic, nameof(GameLogic.SetWeapon), WeaponTemplate()));
+        shop.shopItems.Add(Tab(root, "scopes", "scope_standard", "Standard scope", logic, nameof(GameLogic.SetAim), AimTemplate()));
+        shop.shopItems.Add(Tab(root, "bullets", "bullet_standard", "Standard bullet", logic, nameof(GameLogic.SetBullet), BulletTemplate()));
+        scene.Add(root);
+        return shop;
+    }
+
+    private static ShopItem Tab(SceneObject shopRoot, string groupId, string itemId, string itemName, GameLogic logic, string select, Component template)
+    {
+        var group = Item(new SceneObject(groupId, shopRoot.Transform), groupId, groupId);
+        var item = Item(new SceneObject(itemId, group.Transform), itemId, itemName);
+        item.onGetItem.Bind(logic, select, template);
+        group.items.Add(item);
+        return group;
+    }
+
+    private static ShopItem Item(SceneObject go, string id, string name)
+    {
+        var p = go.AddComponent<Parameter>();
+        p.id = id;
+        p.name = name;
+        p.maxProgress = 1;
+        p.progress = 1;
+        p.isSelect = true;
+        var item = go.AddComponent<ShopItem>();
+        item.parameter = p;
+        return item;
+    }
+
+    public static Player PlayerTemplate()
+    {
+        var go = new SceneObject("Player") { Tag = "Player" };
+        var player = go.AddComponent<Player>();
+        player.go = go;
+        player.tr = go.Transform;
+        var health = go.AddComponent<MobParameter>();
+        health._live = 100;
+        player.mobParameter = health;
+        health.onDead.Bind(player, nameof(Player.Dead));
+        health.onDamage.Bind(player, nameof(Player.Damage));
+        player.camTargetDefaultT = new SceneObject("CameraTarget", go.Transform).Transform;
+        player.camTargetDefaultT.LocalPosition = new Vector3(0, 1.6f, 0);
+        player.inputRunGo = new SceneObject("RunInput", go.Transform);
+        player.inputRunGo.SetActive(false);
+        player.weaponIdleParentT = new SceneObject("WeaponIdle", go.Transform).Transform;
+        player.weaponIdleParentT.LocalPosition = new Vector3(0.25f, 1.2f, 0.1f);
+        player.weaponAimParentT = new SceneObject("WeaponAim", go.Transform).Transform;
+        player.weaponAimParentT.LocalPosition = new Vector3(0.2f, 1.5f, 0.3f);
+        player.bulletParentT = new SceneObject("LoadedBullet", go.Transform).Transform;
+        player.buletPoyasT = new SceneObject("BulletBelt", go.Transform).Transform;
+        return player;
+    }
+
+    public static Weapon WeaponTemplate()
+    {
+        var go = new SceneObject("Rifle");
+        var weapon = go.AddComponent<Weapon>();
+        weapon.go = go;
+        weapon.tr = go.Transform;
+        weapon.aimParentT = new SceneObject("ScopeMount", go.Transform).Transform;
+        weapon.aimParentT.LocalPosition = new Vector3(0, 0.08f, 0.1f);
+        return weapon;
+    }
+
+    public static Aim AimTemplate()
+    {
+        var go = new SceneObject("Scope");
+        var aim = go.AddComponent<Aim>();
+        aim.go = go;
+        aim.tr = go.Transform;
+        aim.zoomQuality = 10f;
+        aim.zoomMin = 1f;
+        aim.zoomMax = 8f;
+        aim._zoom = 1f;
+        return aim;
+    }
+
+    public static Bullet BulletTemplate()
+    {
+        var go = new SceneObject("Bullet");
+        var bullet = go.AddComponent<Bullet>();
+        bullet.go = go;
+        bullet.tr = go.Transform;
+        bullet.speed = 120f;
+        bullet.damageQuality = 1f;
+        bullet.damageMin = 1f;
+        bullet.damageMax = 200f;
+        bullet._damage = 10f;
+        return bullet;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Longshot.Engine;
+using Longshot.Game;
+
+namespace Longshot.Content;
+
+/// <summary>
+/// The regular levels in the order they are first played. Built in code for now: two small levels,
+/// each a run path with a start (run) and an end action, and enemies that must die.
+/// </summary>
+public static class LevelList
+{
+    public static Level[] Build() => new[]
+    {
+        BuildLevel("Level 1", targetZoom: 2f, targetPower: 20f, new Vector3(0, 0, 30)),
+        BuildLevel("Level 2", targetZoom: 3f, targetPower: 30f, new Vector3(-3, 0, 40), new Vector3(4, 0, 45)),
+    };
+
+    /// <summary>A level template (inactive until its clone is shown) with a straight run path and one enemy per position.</summary>
+    public static Level BuildLevel(string name, float targetZoom, float targetPower, params Vector3[] enemyPositions)
+    {
+        var root = new SceneObject(name);
+        root.SetActive(false);
+        var level = root.AddComponent<Level>();
+        level.levelGo = root;
+        level.targetZoom = targetZoom;
+        level.targetPower = targetPower;
+        level.otherParentT = new SceneObject("Spawned", root.Transform).Transform;
+
+        var path = new SceneObject("RunPath", root.Transform).AddComponent<BezierLine>();
+        path.points.AddRange(new[] { Vector3.Zero, new Vector3(0, 0, 8), new Vector3(0, 0, 16) });
+        level.runPath = path;
+        level.startActionTypeTrigger = Trigger(root, "StartAction", TypeAction.Run, path);
+        level.endActionTypeTrigger = Trigger(root, "EndAction", TypeAction.End, null);
+
+        var enemies = new SceneObject("Enemies", root.Transform);
+        level.enemies = new Enemy[enemyPositions.Length];
+        for (int i = 0; i < enemyPositions.Length; i++) level.enemies[i] = BuildEnemy(enemies.Transform, $"Enemy {i + 1}", enemyPositions[i]);
+        return level;
+    }
+
+    private static ActionTypeTrigger Trigger(SceneObject root, string name, TypeAction type, BezierLine? line)
+    {
+        var go = new SceneObject(name, root.Transform) { Tag = "Action" };
+        var trigger = go.AddComponent<ActionTypeTrigger>();
+        trigger.type = type;
+        trigger.bezierLine = line;
+        return trigger;
+    }
+
+    private static Enemy BuildEnemy(Transform parent, string name, Vector3 position)
+    {
+        var go = new SceneObject(name, parent) { Tag = "Enemy" };
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalRotation = Mathx.LookRotation(-Vector3.UnitZ);
+        var health = go.AddComponent<MobParameter>();
+        health._live = 100;
+        health.isSlowMoOnDead = true;
+        var enemy = go.AddComponent<Enemy>();
+        enemy.enemyGo = go;
+        enemy.enemyT = go.Transform;
+        enemy.mobParameter = health;
+        health.onDead.Bind(enemy, nameof(Enemy.Dead));
+        return enemy;
+    }
+}

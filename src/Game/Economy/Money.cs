@@ -1,0 +1,24 @@
+using Longshot.Engine;
+
+namespace Longshot.Game;
+
+/// <summary>The wallet: the only writer of the saved money; every change is saved at once.</summary>
+public sealed class Money : Behaviour
+{
+    public int Value
+    {
+        get => SaveSystem.ins.save.money;
+        set
+        {
+            SaveSystem.ins.save.money = value;
+            SaveSystem.ins.SaveJson();
+        }
+    }
+
+    /// <summary>Adds (or, negative, takes) money; never checks the balance: callers do.</summary>
+    public void AddMoney(int value)
+    {
+        Value += value;
+        Taptic.Light();
+    }
+}

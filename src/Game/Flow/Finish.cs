@@ -1,0 +1,27 @@
+using Longshot.Engine;
+
+namespace Longshot.Game;
+
+/// <summary>A finish line: an accepted collider entering it wins the level, which ends <see cref="timeDelay"/> seconds later.</summary>
+public sealed class Finish : Behaviour
+{
+    public string[] tags = Array.Empty<string>();
+    /// <summary>Invoked when the finish wins the level.</summary>
+    public Event onFinish = new();
+    /// <summary>Seconds of game time between the finish and the end of the level.</summary>
+    public float timeDelay = 1f;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var logic = GameLogic.ins;
+        if (!TagFilter.Accepts(tags, other.Tag) || logic == null || logic.isDoneTask) return;
+        Taptic.Success();
+        Log.Info("Finish");
+        logic.isDoneTask = true;
+        logic.cameraManager?.SetPosition("Finish", 0.25f);
+        onFinish.Invoke();
+        Invoke(nameof(EndAction), timeDelay);
+    }
+
+    public void EndAction() => GameLogic.ins.EndGame();
+}

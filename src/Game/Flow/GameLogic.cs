@@ -1,0 +1,354 @@
+using System.Collections;
+using System.Globalization;
+using Longshot.Engine;
+
+namespace Longshot.Game;
+
+/// <summary>
+/// The game controller: hands the saved values to the screens, chooses and builds each level and a
+/// fresh player with the selected weapon, scope and bullet, starts and ends levels (reporting them to
+/// analytics), moves on to the next level, and owns the world's time scale (slow motion).
+/// Entry points called at the wrong moment are ignored by their guards.
+/// </summary>
+public sealed class GameLogic : Behaviour
+{
+    /// <summary>Physics step length at time scale 1.</summary>
+    public const float BaseFixedStep = 0.02f;
+    /// <summary>Redraws of a random level that equals the previous one, at most.</summary>
+    public const int MaxRedraws = 25;
+
+    public static GameLogic ins = null!;
+    public float screenResolutionScale = 1f;
+    public TutorialManager? tutorialManager;
+    public ShopManager? skinManager;
+    [NonSerialized] public bool isGame;
+    [NonSerialized] public bool isDoneTask;
+    [NonSerialized] public bool isAction;
+    [NonSerialized] public int timeGameLevel;
+    public Level[] levelsOrigin = Array.Empty<Level>();
+    public Transform? parentLevel;
+    [NonSerialized] public Level? gameLevel;
+    public CameraManager? cameraManager;
+    [NonSerialized] public int prevLlvId;
+    [NonSerialized] public int levelId;
+    public Transform? playerParent;
+    [NonSerialized] public Player? selectPlayer;
+    [NonSerialized] public Player? gamePlayer;
+    [NonSerialized] public Weapon? selectWeapon;
+    [NonSerialized] public Aim? selectAim;
+    [NonSerialized] public Bullet? selectBullet;
+    [NonSerialized] public bool isSlowMoTimer;
+    /// <summary>How long the timed pulse holds its value, real seconds.</summary>
+    public float slowMoTime = 1f;
+    [NonSerialized] public float currentSlowMoTime;
+    [NonSerialized] public bool isAnimSlowMo;
+    [NonSerialized] public float nextSlowMo;
+    [NonSerialized] public float prevSlowMo;
+    [NonSerialized] public float currentTimeAnimSlowMo;
+    [NonSerialized] public float timeAnimSlowMo;
+
+    protected override void Awake()
+    {
+        ins = this;
+        Screen.SetResolution((int)(Screen.Width * screenResolutionScale), (int)(Screen.Height * screenResolutionScale), true, 60);
+        Time.TargetFrameRate = 60;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ins == this) ins = null!;
+    }
+
+    protected override void Start()
+    {
+        Initialize();
+        GenerationLevel();
+    }
+
+    private static UIManager UI => UIManager.ins;
+
+    /// <summary>Hands the saved money, haptics and level counter to the screens; loads the shop, then the tutorials.</summary>
+    public void Initialize()
+    {
+        var save = SaveSystem.ins.save;
+        if (UI.money != null) UI.money.Value = save.money;
+        UI.setting?.SetHaptic(save.isHaptic);
+        UI.Level = save.level;
+        skinManager?.Initialize();
+        tutorialManager?.Initialize();
+    }
+
+    /// <summary>Builds a fresh level and player and shows the main menu.</summary>
+    public void GenerationLevel()
+    {
+        cameraManager?.SetPosition("Run");
+        cameraManager?.SetCurrentPositionToFollow();
+        CreateLevel();
+        SetPlayer(selectPlayer);
+        var weapon = gamePlayer?.weapon;
+        if (weapon?.aim != null) weapon.aim.Zoom = 1f;
+        if (weapon?.bullet != null) weapon.bullet.Damage = 10f;
+        if (gamePlayer != null && gameLevel != null)
+        {
+            gamePlayer.targetZoom = gameLevel.targetZoom;
+            gamePlayer.targetPower = gameLevel.targetPower;
+            gamePlayer.UpdateParameter();
+        }
+        UI.MainMenu();
+        isAction = false;
+        isGame = false;
+        isDoneTask = false;
+    }
+
+    /// <summary>Replaces the level: a pending tutorial first, else the counter's level, else a random or the same one.</summary>
+    public void CreateLevel()
+    {
+        if (Alive(gameLevel)) gameLevel!.Destroy();
+        var tutorialLevel = tutorialManager != null && tutorialManager.IsActiveTutorial ? tutorialManager.GetLevel() : null;
+        if (tutorialLevel != null)
+        {
+            gameLevel = SceneObject.Instantiate(tutorialLevel, parentLevel);
+            UI.SetNameLevel("Tutorial");
+        }
+        else
+        {
+            int index = ChooseLevelIndex();
+            levelId = prevLlvId = index;
+            gameLevel = SceneObject.Instantiate(levelsOrigin[index], parentLevel);
+        }
+        gameLevel.Active();
+    }
+
+    private int ChooseLevelIndex()
+    {
+        int n = levelsOrigin.Length;
+        // A counter below 1 (a hand-edited save) plays the first level rather than indexing before the list.
+        int l = Math.Max(1, UI.Level);
+        if (l <= n) return l - 1;
+        if (!isDoneTask) return levelId;
+        int index = Rand.Range(0, n);
+        for (int i = 0; i < MaxRedraws && index == prevLlvId; i++) index = Rand.Range(0, n);
+        return index;
+    }
+
+    /// <summary>Places the current player at the level's spawn point.</summary>
+    public void SpawnPlayer() => gamePlayer?.Initialize();
+
+    /// <summary>Selects a character and clones a fresh one; the selected weapon (with scope and bullet) follows.</summary>
+    public void SetPlayer(Player? player)
+    {
+        selectPlayer = player;
+        if (Alive(gamePlayer)) SceneObject.Destroy(gamePlayer!.go ?? gamePlayer.SceneObject);
+        if (player == null)
+        {
+            gamePlayer = null;
+            return;
+        }
+        gamePlayer = SceneObject.Instantiate(player, playerParent);
+        if (Alive(gameLevel)) gamePlayer.Initialize();
+        if (selectWeapon != null) SetWeapon(selectWeapon);
+    }
+
+    public void SetWeapon(Weapon weapon)
+    {
+        selectWeapon = weapon;
+        if (!Alive(gamePlayer)) return;
+        gamePlayer!.SetWeapon(weapon);
+        if (selectAim != null) SetAim(selectAim);
+        if (selectBullet != null) SetBullet(selectBullet);
+    }
+
+    public void SetAim(Aim aim)
+    {
+        selectAim = aim;
+        if (Alive(gamePlayer)) gamePlayer!.SetAim(aim);
+    }
+
+    public void SetBullet(Bullet bullet)
+    {
+        selectBullet = bullet;
+        if (Alive(gamePlayer)) gamePlayer!.SetBullet(bullet);
+    }
+
+    /// <summary>The player's first action in a level: starts it, once.</summary>
+    public void StartAction()
+    {
+        if (isAction || isGame) return;
+        isAction = true;
+        StartLevel();
+    }
+
+    public void StartLevel()
+    {
+        if (isGame) return;
+        isGame = true;
+        UI.Game();
+        timeGameLevel = (int)Time.TimeSinceStart;
+        Analytics?.NewProgressionEvent(ProgressionStatus.Start, StageName());
+        gamePlayer?.SetAction(gameLevel?.startActionTypeTrigger);
+    }
+
+    /// <summary>Called by each enemy 2 s after its death: the level is won once all are dead.</summary>
+    public void CheckAllEnemyDead()
+    {
+        if (!isGame || gameLevel == null || !gameLevel.isAllDead) return;
+        isDoneTask = true;
+        gamePlayer?.SetAction(gameLevel.endActionTypeTrigger);
+    }
+
+    /// <summary>Ends the level: won when the task is done, else lost.</summary>
+    public void EndGame()
+    {
+        if (!isGame) return;
+        isGame = false;
+        timeGameLevel = LevelDuration();
+        Analytics?.NewDesignEvent(DesignEventName(isDoneTask ? "complete" : "fail", timeGameLevel));
+        if (isDoneTask)
+        {
+            Taptic.Medium();
+            if (tutorialManager != null && tutorialManager.IsActiveTutorial && gameLevel != null && gameLevel.isTutorial) tutorialManager.Done();
+            UI.EndLevelCompleted();
+            Analytics?.NewProgressionEvent(ProgressionStatus.Complete, StageName());
+        }
+        else
+        {
+            Taptic.Failure();
+            UI.EndLevelFailed();
+            Analytics?.NewProgressionEvent(ProgressionStatus.Fail, StageName());
+        }
+    }
+
+    /// <summary>Resumes a lost level with full health.</summary>
+    public void Continue()
+    {
+        if (isGame) return;
+        UI.Game();
+        isGame = true;
+        if (gamePlayer?.mobParameter != null) gamePlayer.mobParameter.live = 100;
+    }
+
+    /// <summary>After an ended level: advances the counter after a regular win, then builds the next level.</summary>
+    public void NextGame()
+    {
+        if (isGame) return;
+        if (isDoneTask)
+        {
+            bool tutorial = gameLevel != null && gameLevel.isTutorial;
+            UI.Level = tutorial ? UI.Level : UI.Level + 1;
+        }
+        GenerationLevel();
+    }
+
+    /// <summary>Abandons the running level as failed and plays the screen transition; ignored once the level is won.</summary>
+    public void ReloadGame()
+    {
+        if (!isGame || isDoneTask) return;
+        isGame = false;
+        isDoneTask = false;
+        Taptic.Light();
+        timeGameLevel = LevelDuration();
+        var analytics = Analytics;
+        analytics?.NewDesignEvent(DesignEventName("fail", timeGameLevel));
+        analytics?.NewDesignEvent("reload_stage_id_" + (levelId + 1).ToString(CultureInfo.InvariantCulture));
+        UI.Transition1Play();
+    }
+
+    private static IAnalyticsService? Analytics => EngineHost.CurrentOrNull?.Services.Find<IAnalyticsService>();
+
+    private int LevelDuration() => Math.Abs((int)Time.TimeSinceStart - timeGameLevel);
+
+    private static string StageName() => "stage_" + UI.Level.ToString(CultureInfo.InvariantCulture);
+
+    private string DesignEventName(string result, int seconds) =>
+        "stage_id_" + (levelId + 1).ToString(CultureInfo.InvariantCulture) + ":" + result + ":time:" + seconds.ToString(CultureInfo.InvariantCulture);
+
+    // ---- slow motion ----
+
+    /// <summary>The world's time scale; the physics step follows it (0.02 × scale) so physics keeps its steps per real second.</summary>
+    public float SlowMo
+    {
+        get => Time.TimeScale;
+        set
+        {
+            Time.TimeScale = value;
+            Time.FixedDeltaTime = BaseFixedStep * Time.TimeScale;
+        }
+    }
+
+    /// <summary>Factor from scaled to real frame time while the time scale is at most 1 (infinite at 0).</summary>
+    public float speedAnimSlowMo => 1f / Math.Clamp(Time.TimeScale, 0f, 1f);
+
+    /// <summary>
+    /// This frame's real time as the slow-motion routines count it. While the world is stopped the
+    /// scaled frame time is 0 and the factor infinite; that counts as no time rather than NaN, which
+    /// would end an animation at once and keep a pulse from ever ending.
+    /// </summary>
+    private float RealStep()
+    {
+        float dt = Time.DeltaTime;
+        return dt == 0f ? 0f : dt * speedAnimSlowMo;
+    }
+
+    /// <summary>A timed pulse: eases to <paramref name="value"/>, holds it for <see cref="slowMoTime"/> real seconds, then eases back to 1. A call during a pulse restarts its clock only.</summary>
+    public void SetSlowMo(float value)
+    {
+        currentSlowMoTime = 0;
+        if (!isSlowMoTimer) StartRoutine(SlowMoTimer(value));
+    }
+
+    /// <summary>Animates the time scale to <paramref name="value"/> over <paramref name="timeAnim"/> real seconds, from the scale in effect now; cancels a running pulse.</summary>
+    public void SetSlowMo(float value, float timeAnim)
+    {
+        if (isSlowMoTimer) isSlowMoTimer = false;
+        nextSlowMo = value;
+        prevSlowMo = SlowMo;
+        timeAnimSlowMo = timeAnim;
+        if (!isAnimSlowMo) StartRoutine(AnimSlowMo());
+        else currentTimeAnimSlowMo = 0;
+    }
+
+    private IEnumerator AnimSlowMo()
+    {
+        isAnimSlowMo = true;
+        currentTimeAnimSlowMo = 0;
+        while (isAnimSlowMo && currentTimeAnimSlowMo <= timeAnimSlowMo)
+        {
+            currentTimeAnimSlowMo += RealStep();
+            SlowMo = prevSlowMo + (nextSlowMo - prevSlowMo) * AnimFraction();
+            yield return null;
+        }
+        SlowMo = nextSlowMo;
+        isAnimSlowMo = false;
+    }
+
+    // A zero duration means "at once" (0 / 0 would make the time scale NaN).
+    private float AnimFraction() =>
+        timeAnimSlowMo > 0f ? Math.Clamp(currentTimeAnimSlowMo / timeAnimSlowMo, 0f, 1f) : 1f;
+
+    private IEnumerator SlowMoTimer(float value)
+    {
+        SetSlowMo(value, 0.1f);
+        isSlowMoTimer = true;
+        currentSlowMoTime = 0;
+        while (true)
+        {
+            if (!isSlowMoTimer) yield break;
+            if (currentSlowMoTime >= slowMoTime)
+            {
+                SetSlowMo(1f, 0.25f);
+                isSlowMoTimer = false;
+                yield break;
+            }
+            currentSlowMoTime += RealStep();
+            yield return null;
+        }
+    }
+
+    /// <summary>Sets the scope zoom to one decimal (halves to even).</summary>
+    public void SetZoom(float zoom)
+    {
+        var aim = gamePlayer?.weapon?.aim;
+        if (aim == null) return;
+        aim.Zoom = MathF.Round(zoom * 10f, MidpointRounding.ToEven) / 10f;
+    }
+}

@@ -1,0 +1,234 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Longshot.Engine;
+
+namespace Longshot.Game;
+
+/// <summary>
+/// The save store: the save record in memory, the items' saved states by id, and the one save file
+/// (data folder + "/Save/Save.save"): compact JSON of the record, UTF-16LE without a byte-order
+/// mark, DES-CBC with PKCS#7 padding, Base64, no line end.
+/// <para>
+/// Writes replace the file atomically (a temporary file in the same folder, flushed, then renamed
+/// over the old one), so a crash during a save leaves the old file or the new one. A file that cannot
+/// be decoded is moved aside as "Save.save.unreadable-&lt;UTC time&gt;" with a log line before anything
+/// can replace it; the game then runs on the default record. When a file's item list repeats an id,
+/// the last entry's values win and the id keeps the place of its first entry (one log line).
+/// </para>
+/// </summary>
+public sealed class SaveSystem : Behaviour
+{
+    public const string FolderName = "Save";
+    public const string FileName = "Save.save";
+
+    public string savePatch = "";
+    /// <summary>DES key (8 bytes); content setting "saveKey".</summary>
+    public byte[] secret = new byte[8];
+    /// <summary>DES initialisation vector (8 bytes); content setting "saveIv".</summary>
+    public byte[] addSecret = new byte[8];
+    /// <summary>The save record; the content's default record until a file is read.</summary>
+    public SaveData save = new();
+    public static SaveSystem ins = null!;
+    /// <summary>The items' saved states by id, in the order the ids were first added.</summary>
+    [NonSerialized] public OrderedDictionary<string, SaveParameter> parameters = new();
+
+    private static readonly UnicodeEncoding s_utf16 = new(bigEndian: false, byteOrderMark: false, throwOnInvalidBytes: true);
+
+    // Standard escaping of quotes, backslashes and control characters only; the file is never
+    // embedded in a web page, so HTML-sensitive characters stay as they are.
+    private static readonly SaveJsonContext s_json = new(new JsonSerializerOptions
+    {
+        IncludeFields = true,
+        WriteIndented = false,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    });
+
+    public string SaveFolder => Path.Combine(savePatch, FolderName);
+    public string SavePath => Path.Combine(savePatch, FolderName, FileName);
+
+    protected override void Awake() => ins = this;
+
+    protected override void OnDestroy()
+    {
+        if (ins == this) ins = null!;
+    }
+
+    protected override void Start()
+    {
+        savePatch = App.PersistentDataPath;
+        if (!LoadJson()) return;
+        if (save.nameSave != App.Version) RefactoringSave();
+        Initialize();
+    }
+
+    /// <summary>Writes the whole file now. A failed write is logged; the record in memory stays valid.</summary>
+    public void SaveJson()
+    {
+        WriteSave();
+        try
+        {
+            var text = encrypt(ToJson(save));
+            Directory.CreateDirectory(SaveFolder);
+            ReplaceFile(SavePath, text);
+            Log.Info($"{Time.TimeSinceStart.ToString(CultureInfo.InvariantCulture)} Logic.SaveJson");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"save: writing {SavePath} failed ({e.GetType().Name}: {e.Message}); the next save tries again");
+        }
+    }
+
+    /// <summary>Reads the file, or creates it when missing; false when the file could not be decoded.</summary>
+    private bool LoadJson()
+    {
+        var path = SavePath;
+        if (!File.Exists(path))
+        {
+            CreateFileSave();
+            return true;
+        }
+        try
+        {
+            save = FromJson(decrypt(File.ReadAllText(path)));
+        }
+        catch (Exception e)
+        {
+            Log.Error($"save: {path} cannot be decoded ({e.GetType().Name}: {e.Message}); playing on the default record");
+            KeepAside(path);
+            return false;
+        }
+        Log.Info($"{Time.TimeSinceStart.ToString(CultureInfo.InvariantCulture)} Logic.LoadJson");
+        return true;
+    }
+
+    private void CreateFileSave()
+    {
+        try { Directory.CreateDirectory(SaveFolder); }
+        catch (Exception e) { Log.Error($"save: the folder {SaveFolder} cannot be created ({e.Message})"); }
+        SaveJson();
+    }
+
+    /// <summary>Brings a record written by another version up to this one (only its version string changes).</summary>
+    public void RefactoringSave()
+    {
+        var version = App.Version;
+        while (save.nameSave != version)
+        {
+            Log.Info($"Start Refactoring Save {save.nameSave} to {version}");
+            save.nameSave = version;
+            Log.Info("Refactoring Save Complete");
+        }
+    }
+
+    /// <summary>Rebuilds the dictionary from the record's list.</summary>
+    public void Initialize()
+    {
+        parameters.Clear();
+        var list = save.parameters;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var p = list[i];
+            var key = p.name ?? "";
+            if (parameters.ContainsKey(key)) Log.Warning($"save: the item '{key}' is listed more than once; its last entry is used");
+            parameters[key] = p;
+        }
+    }
+
+    /// <summary>Rebuilds the record's list from the dictionary, in the dictionary's order.</summary>
+    public void WriteSave()
+    {
+        var list = save.parameters;
+        list.Clear();
+        foreach (var pair in parameters) list.Add(pair.Value);
+    }
+
+    /// <summary>Load-or-register: a saved entry is copied into the item, an unknown item is added under its id.</summary>
+    public void LoadOrRegister(Parameter parameter)
+    {
+        if (parameters.TryGetValue(parameter.id, out var saved)) parameter.SetParameter(saved);
+        else parameters.Add(parameter.id, new SaveParameter(parameter));
+    }
+
+    /// <summary>Refresh: the entry of a registered item is replaced by the item's state; an unregistered item is not added.</summary>
+    public void Refresh(Parameter parameter)
+    {
+        if (parameters.ContainsKey(parameter.id)) parameters[parameter.id] = new SaveParameter(parameter);
+    }
+
+    private string encrypt(string json) => Encipher(json, secret, addSecret);
+
+    private string decrypt(string text) => Decipher(text, secret, addSecret);
+
+    // ---- the file chain ----
+
+    internal static string ToJson(SaveData data)
+    {
+        // An absent string is written as an empty one.
+        data.nameSave ??= "";
+        var list = data.parameters;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].name == null) list[i] = new SaveParameter("", list[i].progress, list[i].isSelect);
+        return JsonSerializer.Serialize(data, s_json.SaveData);
+    }
+
+    internal static SaveData FromJson(string json)
+    {
+        var data = JsonSerializer.Deserialize(json, s_json.SaveData) ?? throw new JsonException("the document is null");
+        data.parameters ??= new List<SaveParameter>();
+        return data;
+    }
+
+    internal static string Encipher(string json, byte[] key, byte[] iv)
+    {
+        using var des = DES.Create();
+        des.Key = key;
+        return Convert.ToBase64String(des.EncryptCbc(s_utf16.GetBytes(json), iv, PaddingMode.PKCS7));
+    }
+
+    internal static string Decipher(string text, byte[] key, byte[] iv)
+    {
+        using var des = DES.Create();
+        des.Key = key;
+        return s_utf16.GetString(des.DecryptCbc(Convert.FromBase64String(text), iv, PaddingMode.PKCS7));
+    }
+
+    private static void ReplaceFile(string path, string text)
+    {
+        var temp = path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = Encoding.ASCII.GetBytes(text);
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
+    /// <summary>Moves an undecodable file aside so that no later save replaces it.</summary>
+    private static void KeepAside(string path)
+    {
+        try
+        {
+            var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            var aside = $"{path}.unreadable-{stamp}";
+            for (int n = 2; File.Exists(aside); n++) aside = $"{path}.unreadable-{stamp}-{n}";
+            File.Move(path, aside);
+            Log.Warning($"save: the unreadable file is kept as {aside}");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"save: the unreadable file {path} could not be moved aside ({e.Message})");
+        }
+    }
+}
