@@ -5,13 +5,13 @@ namespace Longshot.Content.Figures;
 
 /// <summary>
 /// Both builds of the humanoid figure side by side on a small floor, each with a stand-in rifle in
-/// its weapon mount: the player aiming, the enemy walking on the spot. They face −Z, towards a
-/// camera at <see cref="CameraPosition"/> looking at <see cref="CameraTarget"/>.
+/// its weapon mount: the player aiming, the enemy walking on the spot. They face each other, turned
+/// towards a camera at <see cref="CameraPosition"/> looking at <see cref="CameraTarget"/>.
 /// </summary>
 public static class FigureShowcase
 {
-    public static readonly Vector3 CameraPosition = new(0f, 1.5f, -4.2f);
-    public static readonly Vector3 CameraTarget = new(0f, 0.95f, 0f);
+    public static readonly Vector3 CameraPosition = new(0f, 1.45f, -7.4f);
+    public static readonly Vector3 CameraTarget = new(0f, 0.9f, 0f);
 
     public static SceneObject Build(Scene scene)
     {
@@ -24,14 +24,14 @@ public static class FigureShowcase
         fr.sharedMaterial = new Material(Color.FromHex("#DDE3EA"), "showcase floor");
 
         var player = HumanoidFigure.BuildPlayer();
-        Place(player, root.Transform, new Vector3(-0.75f, 0f, 0f), 200f);
+        Place(player, root.Transform, new Vector3(-0.8f, 0f, 0f), 105f);
         var pa = player.GetComponent<Animator>()!;
         pa.SetBool("isAim", true);
-        pa.SetFloat("AimH", 0.2f);
-        pa.SetFloat("AimV", 0.15f);
+        pa.SetFloat("AimH", 0.1f);
+        pa.SetFloat("AimV", 0.05f);
 
         var enemy = HumanoidFigure.BuildEnemy();
-        Place(enemy, root.Transform, new Vector3(0.75f, 0f, 0f), 155f);
+        Place(enemy, root.Transform, new Vector3(0.8f, 0f, 0.2f), 245f);
         enemy.GetComponent<Animator>()!.SetBool("isMove", true);
         return root;
     }

@@ -46,13 +46,13 @@ public sealed class HumanoidClips
     {
         // Rifle across the body: right forearm forward (the mount's +Z points ahead), left hand under the barrel.
         var carry = new FigurePose()
-            .Set(B.RightUpperArm, -20, 0, 12).Set(B.RightLowerArm, -70)
-            .Set(B.LeftUpperArm, -45, 0, 25).Set(B.LeftLowerArm, -60);
+            .Set(B.RightUpperArm, -20, 0, -8).Set(B.RightLowerArm, -70)
+            .Set(B.LeftUpperArm, -40, 0, 42).Set(B.LeftLowerArm, -45);
 
         // Rifle at the shoulder: both arms forward, torso turned a little to the left, head down the sight.
         var aim = new FigurePose()
-            .Set(B.RightUpperArm, -80, 0, 18).Set(B.RightLowerArm, -12)
-            .Set(B.LeftUpperArm, -82, 0, 40).Set(B.LeftLowerArm, -8)
+            .Set(B.RightUpperArm, -80, 0, 6).Set(B.RightLowerArm, -12)
+            .Set(B.LeftUpperArm, -82, 0, 45).Set(B.LeftLowerArm, -8)
             .Set(B.Chest, 0, -10).Set(B.Head, 6, 8)
             .Set(B.LeftUpperLeg, -12, 0, -6).Set(B.LeftLowerLeg, 14)
             .Set(B.RightUpperLeg, 10, 0, 6).Set(B.RightLowerLeg, 12)
