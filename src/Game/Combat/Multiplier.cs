@@ -13,6 +13,8 @@ public sealed class Multiplier : Behaviour
 {
     /// <summary>The tag of the gate's trigger volume.</summary>
     public const string GateTag = "Multiplier";
+    /// <summary>The animator trigger of the disappearing animation.</summary>
+    public const string DeactiveTrigger = "Deactive";
 
     public TypeMultiplierParameter multiplierParameter;
     public TypeMultiplierMathf multiplierMathf;
@@ -22,6 +24,8 @@ public sealed class Multiplier : Behaviour
     public Transform? tr;
     /// <summary>The trigger volume, tagged "Multiplier".</summary>
     public Collider? collider;
+    /// <summary>Trigger "Deactive" plays the disappearing animation, whose end calls <see cref="DeactiveAction"/>.</summary>
+    public Animator? anim;
     /// <summary>The panel, drawn with <see cref="matT"/> or <see cref="matF"/>.</summary>
     /// <summary>Shows the label of the value.</summary>
     public TextMesh3D? nameTMP;
@@ -101,6 +105,7 @@ public sealed class Multiplier : Behaviour
         if (isDeactive) return;
         isDeactive = true;
         if (collider != null) collider.Enabled = false;
+        anim?.SetTrigger(DeactiveTrigger);
         onDeactive.Invoke();
     }
 

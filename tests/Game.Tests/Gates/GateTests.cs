@@ -104,6 +104,29 @@ public class GateTests
     }
 }
 
+public class GatePrefabTests
+{
+    [Fact]
+    public void A_used_gate_shows_its_operation_then_disappears_and_switches_itself_off()
+    {
+        using var t = new TestHost();
+        var gate = Longshot.Content.GatePrefab.Build(TypeMultiplierParameter.AimZoom, TypeMultiplierMathf.Subtraction, 0.5f);
+        t.Scene.Add(gate.SceneObject);
+        t.Step();
+        Assert.Equal("Length", gate.nameTMP!.Text);
+        Assert.Equal("\u22120.5", gate.valueTMP!.Text);
+        Assert.Same(gate.matF, gate.meshRenderer!.sharedMaterial);
+        Assert.Equal(Multiplier.GateTag, gate.collider!.SceneObject.Tag);
+
+        gate.Deactive();
+        t.Step(6);
+        Assert.True(gate.SceneObject.ActiveSelf);
+        Assert.False(gate.collider.Enabled);
+        t.Step(30);
+        Assert.False(gate.SceneObject.ActiveSelf);
+    }
+}
+
 public class GateNameTests
 {
     [Theory]

@@ -17,6 +17,24 @@ public static class GatePrefab
     public const float Height = 2.4f;
 
     private static Material? s_raise, s_lower, s_post;
+    private static AnimatorController? s_controller;
+
+    /// <summary>The gates' animator: standing until "Deactive", then a pop and a shrink to nothing in 0.35 s, whose end calls DeactiveAction.</summary>
+    public static AnimatorController Controller => s_controller ??= BuildController();
+
+    private static AnimatorController BuildController()
+    {
+        var c = new AnimatorController("Gate");
+        c.AddTrigger(Multiplier.DeactiveTrigger);
+        var stand = c.AddState("Stand", null);
+        var clip = new AnimationClip("Disappear", 0.35f);
+        clip.Scale("", (0f, Vector3.One), (0.08f, new Vector3(1.15f, 1.15f, 1.15f)), (0.35f, new Vector3(0.01f, 0.01f, 0.01f)));
+        clip.AddEvent(0.35f, nameof(Multiplier.DeactiveAction));
+        var disappear = c.AddState("Disappear", clip);
+        stand.AddTransition(disappear, 0f).If(Multiplier.DeactiveTrigger);
+        c.BaseLayer.DefaultState = stand;
+        return c;
+    }
 
     public static Material RaiseMaterial => s_raise ??= new Material(new Color(0.25f, 0.85f, 0.4f, 0.45f), "gate raise") { Transparent = true, Unlit = true };
     public static Material LowerMaterial => s_lower ??= new Material(new Color(0.95f, 0.3f, 0.3f, 0.45f), "gate lower") { Transparent = true, Unlit = true };
@@ -65,6 +83,8 @@ public static class GatePrefab
         volume.Center = new Vector3(0, Height / 2f, 0);
         volume.Size = new Vector3(Width - 0.2f, Height, 0.6f);
         gate.collider = volume;
+        gate.anim = go.AddComponent<Animator>();
+        gate.anim.controller = Controller;
         gate.matT = RaiseMaterial;
         gate.matF = LowerMaterial;
 
