@@ -53,7 +53,7 @@ public class DemoSceneTests
                 }
             Assert.True(colours.Count > 200, $"only {colours.Count} colours: a flat or nearly blank frame");
             var sky = Raylib.GetImageColor(image, 270, 10);
-            var ground = Raylib.GetImageColor(image, 20, 900);
+            var ground = Raylib.GetImageColor(image, 520, 560);
             Assert.True(sky.B > sky.R && sky.B > 150, $"sky {sky.R},{sky.G},{sky.B}");
             Assert.True(ground.G > ground.B, $"ground {ground.R},{ground.G},{ground.B}");
         }
