@@ -15,6 +15,15 @@ public sealed class Money : Behaviour
         }
     }
 
+    [NonSerialized] private bool _activeMoney;
+
+    /// <summary>The wallet is shown (every screen state shows it).</summary>
+    public bool ActiveMoney
+    {
+        get => _activeMoney;
+        set => _activeMoney = value;
+    }
+
     /// <summary>Adds (or, negative, takes) money; never checks the balance: callers do.</summary>
     public void AddMoney(int value)
     {
