@@ -94,7 +94,8 @@ public class HelperDrawBezierTests
         var helper = obj.AddComponent<HelperDrawBezier>();
         helper.interpolationBezier = obj.AddComponent<InterpolationBezier>();
         helper.interpolationBezier.stepInterpolation = 4;
-        helper.runPath = path;
+        helper.level = obj.AddComponent<Level>();
+        helper.level.runPath = path;
         helper.step = step;
         return helper;
     }
