@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Engine;
 
-namespace Longshot.Game.Tests.Camera;
+namespace Longshot.Game.Tests.Cameras;
 
 public class CameraFollowTests
 {

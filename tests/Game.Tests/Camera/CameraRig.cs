@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Engine;
 
-namespace Longshot.Game.Tests.Camera;
+namespace Longshot.Game.Tests.Cameras;
 
 /// <summary>A headless host with a camera rig (root, pose transform, camera) and three poses.</summary>
 public sealed class CameraRig : IDisposable
