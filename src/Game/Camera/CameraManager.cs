@@ -16,6 +16,7 @@ public sealed class CameraManager : Behaviour
     public Transform? cameraParentT;
     public Transform? cameraPoseT;
     public Transform? cameraT;
+    public Camera? camera;
     public string typeCurrentCamPose = "";
     public List<CameraPose> cameraPose = new();
     [NonSerialized] public int idPose = -1;
@@ -37,7 +38,7 @@ public sealed class CameraManager : Behaviour
     public bool isPhysicTime;
     public bool isNoDelay;
     [NonSerialized] public Vector3 averageVector;
-    /// <summary>The field of view of the last pose applied (the camera takes it).</summary>
+    /// <summary>The field of view the rig holds when it has no camera (tests, authoring).</summary>
     [NonSerialized] public float fieldOfView = 60f;
 
     [NonSerialized] private Routine? _follow;
@@ -183,10 +184,15 @@ public sealed class CameraManager : Behaviour
         FieldOfView = pose.fieldOfView;
     }
 
-    private float FieldOfView
+    /// <summary>The camera's vertical field of view, degrees.</summary>
+    public float FieldOfView
     {
-        get => fieldOfView;
-        set => fieldOfView = value;
+        get => camera != null ? camera.fieldOfView : fieldOfView;
+        set
+        {
+            fieldOfView = value;
+            if (camera != null) camera.fieldOfView = value;
+        }
     }
 
     // ---- following ----
@@ -313,6 +319,43 @@ public sealed class CameraManager : Behaviour
     {
         float scale = Math.Clamp(Time.TimeScale, 0f, 1f);
         return scale > 0f ? step / scale : 0f;
+    }
+
+    // ---- rendering and projection ----
+
+    /// <summary>The camera draws into <paramref name="texture"/>, or to the screen when none.</summary>
+    public void SetRenderTexture(RenderTexture? texture)
+    {
+        if (camera != null) camera.targetTexture = texture;
+    }
+
+    /// <summary>With <paramref name="isActive"/>, a new texture of <paramref name="size"/> pixels (truncated) with a 24-bit depth buffer becomes the camera's target and is returned; otherwise the camera draws to the screen.</summary>
+    public RenderTexture? ActiveCameraRenderTexture(bool isActive, Vector2 size)
+    {
+        if (!isActive)
+        {
+            SetRenderTexture(null);
+            return null;
+        }
+        var texture = new RenderTexture(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y), 24);
+        SetRenderTexture(texture);
+        return texture;
+    }
+
+    /// <summary>Whether a world point is in the camera's view: inside the viewport and in front of the camera.</summary>
+    public bool isView(Vector3 p)
+    {
+        if (camera == null) return false;
+        var v = camera.WorldToViewportPoint(p);
+        return v.X >= 0f && v.X <= 1f && v.Y >= 0f && v.Y <= 1f && v.Z > 0f;
+    }
+
+    /// <summary>A world point in viewport coordinates ((0, 0) bottom left, (1, 1) top right).</summary>
+    public Vector2 ViewPosition(Vector3 p)
+    {
+        if (camera == null) return Vector2.Zero;
+        var v = camera.WorldToViewportPoint(p);
+        return new Vector2(v.X, v.Y);
     }
 
     // ---- helpers ----

@@ -28,7 +28,8 @@ public sealed class HelperDrawBezier : Behaviour
     protected override void Update()
     {
         CollectSegments();
-        // Each segment goes to the overlay's line drawing in LineColor once the engine offers one.
+        // The overlay keeps the lines only while it is on (the window's debug key switches it).
+        for (int i = 0; i < _segments.Count; i++) DebugDraw.Line(_segments[i].from, _segments[i].to, LineColor);
     }
 
     /// <summary>

@@ -23,7 +23,7 @@ public sealed class Setting : Behaviour
     protected override void Start()
     {
         if (SaveSystem.ins == null) return;
-        Sound.isSound = SaveSystem.ins.save.isSound;
+        ApplySound(SaveSystem.ins.save.isSound);
         SounUpdate();
     }
 
@@ -78,7 +78,7 @@ public sealed class Setting : Behaviour
         {
             SaveSystem.ins.save.isSound = value;
             SaveSystem.ins.SaveJson();
-            Sound.isSound = value;
+            ApplySound(value);
             SounUpdate();
         }
     }
@@ -91,4 +91,11 @@ public sealed class Setting : Behaviour
     }
 
     public void SounUpdate() => noSoundGo?.SetActive(!Sound.isSound);
+
+    // The effects' switch, and the engine's master switch for everything else that sounds.
+    private static void ApplySound(bool on)
+    {
+        Sound.isSound = on;
+        AudioSettings.Muted = !on;
+    }
 }

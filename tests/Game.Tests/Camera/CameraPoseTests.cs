@@ -9,7 +9,7 @@ public class CameraPoseTests
     {
         Assert.True(Vector3.Distance(pose.position, r.Pose.LocalPosition) < 1e-4f, $"at {r.Pose.LocalPosition}, not {pose.position}");
         Assert.True(Mathx.Angle(pose.rotation, r.Pose.LocalRotation) < 0.05f);
-        Assert.Equal(pose.fieldOfView, r.Cam.fieldOfView, 3);
+        Assert.Equal(pose.fieldOfView, r.Cam.camera!.fieldOfView, 3);
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public class CameraPoseTests
         float z = r.Pose.LocalPosition.Z;
         Assert.InRange(z, -3.5f, 3.5f);
         Assert.True(r.Cam.isAnimCamPose);
-        Assert.InRange(r.Cam.fieldOfView, 50.5f, 59.5f);
+        Assert.InRange(r.Cam.camera!.fieldOfView, 50.5f, 59.5f);
 
         r.StepReal(0.16f);
         AssertAt(r, CameraRig.End);
@@ -122,6 +122,25 @@ public class CameraPoseTests
         r.Cam.typeCurrentCamPose = "Extra";
         r.Cam.SetCameraPose();
         Assert.Equal((4, "Extra", -1), (r.Cam.cameraPose.Count, r.Cam.cameraPose[3].typeCameraPose, r.Cam.idPose));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, -5f, true)]     // ahead
+    [InlineData(0f, 0f, 5f, false)]     // straight behind: viewport x and y are inside, depth is not
+    [InlineData(1f, 1f, 10f, false)]    // behind, off centre
+    [InlineData(50f, 0f, -5f, false)]   // ahead, far to the side
+    public void Only_points_in_front_and_inside_the_viewport_are_in_view(float x, float y, float behind, bool expected)
+    {
+        using var r = new CameraRig();
+        r.Cam.SetPosition("Run");
+        var cam = r.Cam.cameraT!;
+        var p = cam.Position + cam.Right * x + cam.Up * y - cam.Forward * behind;
+        if (behind > 0)
+        {
+            var v = r.Cam.ViewPosition(p);
+            if (x == 0f) Assert.True(v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f);
+        }
+        Assert.Equal(expected, r.Cam.isView(p));
     }
 
     [Theory]

@@ -120,8 +120,10 @@ public class HapticsTests
 
         f.Setting.ClickSoundButton();
         Assert.Equal((false, false, true, saves + 1), (f.Setting.IsSound, Sound.isSound, f.Setting.noSoundGo.ActiveSelf, f.Saves));
+        Assert.True(AudioSettings.Muted);
         f.Setting.ClickSoundButton();
         Assert.Equal((true, true, false, saves + 2), (f.Setting.IsSound, Sound.isSound, f.Setting.noSoundGo.ActiveSelf, f.Saves));
+        Assert.False(AudioSettings.Muted);
         Assert.Equal(2, f.Haptics.Presets.Count);
     }
 
