@@ -5,12 +5,16 @@ namespace Longshot.Game;
 /// <summary>The wallet: the only writer of the saved money; every change is saved at once.</summary>
 public sealed class Money : Behaviour
 {
+    /// <summary>Shows the amount in short form.</summary>
+    public UIText? moneyTextUi;
+
     public int Value
     {
         get => SaveSystem.ins.save.money;
         set
         {
             SaveSystem.ins.save.money = value;
+            if (moneyTextUi != null) moneyTextUi.Text = ConvertFormat.Number(value);
             SaveSystem.ins.SaveJson();
         }
     }

@@ -15,13 +15,14 @@ public sealed class AsyncLoadScene : Behaviour
     public const float MinSpeed = 0.1f;
     public const float MaxSpeed = 0.25f;
 
+    public UIImage? progressIm;
     [NonSerialized] public SceneLoadOperation? operation;
-    /// <summary>The bar's fill, 0 to 1.</summary>
+    /// <summary>The bar's fill, 0 to 1 (the bar image shows it).</summary>
     [NonSerialized] public float fillAmount;
 
     protected override void Start()
     {
-        fillAmount = 0f;
+        SetFill(0f);
         StartRoutine(LoadScene());
     }
 
@@ -38,8 +39,14 @@ public sealed class AsyncLoadScene : Behaviour
     {
         var op = operation;
         if (op == null) return;
-        fillAmount = Advance(fillAmount, op.Progress, Time.DeltaTime);
+        SetFill(Advance(fillAmount, op.Progress, Time.DeltaTime));
         if (fillAmount >= 1f) op.AllowSceneActivation = true;
+    }
+
+    private void SetFill(float value)
+    {
+        fillAmount = value;
+        if (progressIm != null) progressIm.FillAmount = value;
     }
 
     /// <summary>The bar's fill after <paramref name="dt"/> seconds with the load at <paramref name="progress"/> (which rests at 0.9 until activation).</summary>

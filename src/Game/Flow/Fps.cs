@@ -8,6 +8,7 @@ namespace Longshot.Game;
 public sealed class Fps : Behaviour
 {
     [NonSerialized] public int frame;
+    public UIText? fpsTextUi;
     /// <summary>The text shown (the count of the last second).</summary>
     [NonSerialized] public string fpsText = "";
 
@@ -23,6 +24,7 @@ public sealed class Fps : Behaviour
         while (true)
         {
             fpsText = frame < s_numbers.Length ? s_numbers[frame] : frame.ToString(CultureInfo.InvariantCulture);
+            if (fpsTextUi != null) fpsTextUi.Text = fpsText;
             frame = 0;
             yield return second;
         }

@@ -11,6 +11,7 @@ namespace Longshot.Game;
 /// </summary>
 public sealed class UIManager : Behaviour
 {
+    public Canvas? canvas;
     public static UIManager ins = null!;
     public Money? money;
     public SceneObject? mainMenuGo;
@@ -22,8 +23,23 @@ public sealed class UIManager : Behaviour
     public Event onEndAction = new();
     public SceneObject? ohhnooGo;
     public SceneObject? buttonTryAgainGo;
+    public UIText? levelTextUi;
+    public UIText? levelCompletedTxtUi;
+    public UIText? levelFailedTxtUi;
     public SceneObject? noInternetAlarmGo;
     public Setting? setting;
+    public UIText? debugTextUI;
+    /// <summary>Receives the finish camera's picture (a finish line).</summary>
+    public UIImage? finishScreenShotIm;
+
+    // The in-game screen's bars, for the player template to point at (its health, zoom and power displays).
+    public SceneObject? liveUIGo;
+    public UIImage? liveProgressUIIm;
+    public SceneObject? weaponParameterUIGo;
+    public UIImage? zoomProgressUIIm;
+    public UIText? zoomTextUI;
+    public UIImage? powerProgressUIIm;
+    public UIText? powerTextUI;
 
     /// <summary>The level title as last set (the main title shows it).</summary>
     [NonSerialized] public string levelTitle = "";
@@ -66,6 +82,9 @@ public sealed class UIManager : Behaviour
         levelTitle = title;
         levelCompletedTitle = title + "\n COMPLETED";
         levelFailedTitle = title + "\n FAILED";
+        if (levelTextUi != null) levelTextUi.Text = levelTitle;
+        if (levelCompletedTxtUi != null) levelCompletedTxtUi.Text = levelCompletedTitle;
+        if (levelFailedTxtUi != null) levelFailedTxtUi.Text = levelFailedTitle;
     }
 
     /// <summary>The title animator's "isActive": the level title is shown.</summary>
@@ -158,5 +177,9 @@ public sealed class UIManager : Behaviour
     /// <summary>Plays the haptic preset named exactly by the text; any other text plays light impact.</summary>
     public void Haptic(string hapticTypes) => Taptic.Play(hapticTypes);
 
-    public void SetDebug(string value) => debugText = value ?? "";
+    public void SetDebug(string value)
+    {
+        debugText = value ?? "";
+        if (debugTextUI != null) debugTextUI.Text = debugText;
+    }
 }
