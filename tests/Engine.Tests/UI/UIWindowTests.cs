@@ -24,22 +24,13 @@ public class UIWindowTests
             label.Color = UIDemo.Gold;
             label.Facing = TextFacing.Camera;
             label.Transform.Position = new Vector3(0, 1.3f, -1.2f);
-            // Until the renderer's per-camera passes exist, draw the world text with the window's
-            // stand-in camera; the world here is the engine's left-handed one with Z flipped for Raylib.
-            var pass = (0, (Action<EngineHost>)(h =>
-            {
-                var cam = new Raylib_cs.Camera3D(new Vector3(0, 2.5f, 6f), Vector3.Zero, Vector3.UnitY, 45f, Raylib_cs.CameraProjection.Perspective);
-                Raylib_cs.Raylib.BeginMode3D(cam);
-                RaylibText3D.DrawAll(h, Matrix4x4.CreateScale(1, 1, -1), new Vector3(0, 2.5f, -6f), Vector3.UnitY);
-                Raylib_cs.Raylib.EndMode3D();
-            }));
-            RaylibBackend.ScreenPasses.Insert(0, pass);
-            try
-            {
-                host.Step(5);
-                Assert.True(backend.TrySaveScreenshot(path, out var error), error);
-            }
-            finally { RaylibBackend.ScreenPasses.Remove(pass); }
+            var camObj = scene.CreateObject("Main Camera");
+            camObj.Tag = Camera.MainCameraTag;
+            camObj.AddComponent<Camera>();
+            camObj.Transform.Position = new Vector3(0, 2.5f, -6f);
+            camObj.Transform.LookAt(Vector3.Zero);
+            host.Step(5);
+            Assert.True(backend.TrySaveScreenshot(path, out var error), error);
             png = File.ReadAllBytes(path);
             ring = parts.Ring.RectTransform.ScreenRect;
             button = parts.Collect.RectTransform.ScreenRect;

@@ -25,7 +25,13 @@ internal static class RaylibUIPass
         int at = 0;
         while (at < passes.Count && passes[at].order <= PassOrder) at++;
         passes.Insert(at, (PassOrder, Draw));
+        // World text is drawn inside each camera's 3D mode, where the renderer's model-view already
+        // takes world coordinates: no further conversion.
+        RaylibBackend.WorldPasses.Add((PassOrder, s_drawWorldText));
     }
+
+    private static readonly Action<EngineHost, Camera> s_drawWorldText = static (host, cam) =>
+        RaylibText3D.DrawAll(host, Matrix4x4.Identity, cam.Transform.Position, cam.Transform.Up, cam.cullingMask);
 
     private static void Draw(EngineHost host)
     {
