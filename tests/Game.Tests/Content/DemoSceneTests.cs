@@ -14,7 +14,7 @@ public class DemoSceneTests
     {
         using var host = Host(new HeadlessBackend());
         GameBootstrap.Configure(host);
-        host.Scenes.LoadNow(0);
+        host.Scenes.LoadNow(GameBootstrap.DemoBuildIndex);
         host.Step(40);
         var scene = host.Scenes.Loaded[0];
         var world = scene.GetSystem<RenderWorld>();
@@ -35,7 +35,7 @@ public class DemoSceneTests
         using (var host = Host(backend))
         {
             GameBootstrap.Configure(host);
-            host.Scenes.LoadNow(0);
+            host.Scenes.LoadNow(GameBootstrap.DemoBuildIndex);
             host.Step(60);
             Assert.True(backend.TrySaveScreenshot(path, out var error), error);
         }

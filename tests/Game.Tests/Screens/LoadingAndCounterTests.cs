@@ -29,6 +29,23 @@ public class LoadingAndCounterTests
         Assert.True(loader.operation!.IsDone);
     }
 
+    [Fact]
+    public void The_game_starts_at_the_loading_scene_and_shows_the_main_menu_within_five_seconds()
+    {
+        using var host = NewHost();
+        host.Services.Set<IHapticsService>(new HapticsRecorder());
+        host.Services.Set<IAnalyticsService>(new AnalyticsRecorder());
+        Longshot.Content.GameBootstrap.Configure(host);
+        host.Scenes.LoadNow(Longshot.Content.LoadingScene.BuildIndex);
+        Assert.NotNull(host.Scenes.Active!.FindComponent<AsyncLoadScene>());
+
+        Assert.True(host.StepUntil(() => host.Scenes.Active!.BuildIndex == 1, 5 * 60 + 10), "still loading after 5 s");
+        host.Step(1);
+
+        Assert.True(UIManager.ins.mainMenuGo!.ActiveSelf);
+        Assert.Equal("MISSION 1", UIManager.ins.levelTextUi!.Text);
+    }
+
     [Theory]
     [InlineData(0f, 9.9f, 10.1f)]   // a load that never moves: the bar still fills at its slowest
     [InlineData(0.9f, 4f, 5f)]      // a load that is ready: the bar runs at its fastest, slowing as it meets the load
