@@ -81,7 +81,7 @@ public static class Contacts
     public static void CollisionExit(Behaviour b, Collision c) => M("OnCollisionExit").Invoke(b, new object[] { c });
 }
 
-/// <summary>A tagged collider for driving trigger callbacks by hand.</summary>
+/// <summary>Static colliders on tagged objects, for driving trigger callbacks by hand.</summary>
 public static class TestCollider
 {
     public static Collider On(Scene scene, string tag)
