@@ -25,7 +25,11 @@ public sealed class Money : Behaviour
     public bool ActiveMoney
     {
         get => _activeMoney;
-        set => _activeMoney = value;
+        set
+        {
+            _activeMoney = value;
+            SceneObject.SetActive(value);
+        }
     }
 
     /// <summary>Adds (or, negative, takes) money; never checks the balance: callers do.</summary>

@@ -87,11 +87,15 @@ public sealed class UIManager : Behaviour
         if (levelFailedTxtUi != null) levelFailedTxtUi.Text = levelFailedTitle;
     }
 
-    /// <summary>The title animator's "isActive": the level title is shown.</summary>
+    /// <summary>The title animator's "isActive": the level title is shown (without an animator the title is shown or hidden outright).</summary>
     public bool ActiveLevel
     {
         get => _activeLevel;
-        set => _activeLevel = value;
+        set
+        {
+            _activeLevel = value;
+            if (levelTextUi != null) levelTextUi.SceneObject.SetActive(value);
+        }
     }
 
     /// <summary>The title animator's "isGame": the title sits in its in-game place.</summary>

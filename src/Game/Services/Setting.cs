@@ -34,6 +34,7 @@ public sealed class Setting : Behaviour
         set
         {
             _activeSetting = value;
+            SceneObject.SetActive(value);
             if (!value) settingPanelGo?.SetActive(false);
         }
     }

@@ -26,7 +26,7 @@ public static class SettingsScreen
         dim.RectTransform.Stretch();
         // A touch beside the card closes the panel, as the button does.
         dim.SceneObject.AddComponent<Button>().OnClick.Bind(setting, nameof(Setting.ClickSecttingButton));
-        var card = Card(panel.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(820, 620), new Vector2(0, 120), Paper);
+        var card = Card(panel.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(820, 640), new Vector2(0, 120), Paper);
         var title = Label(card.Transform, "Title", "SETTINGS", HeaderSize, Ink);
         title.ShadowColor = Color.Clear;
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(700, 130), new Vector2(0, -30), new Vector2(0.5f, 1f));
@@ -38,12 +38,12 @@ public static class SettingsScreen
         });
         close.OnClick.Bind(setting, nameof(Setting.ClickSecttingButton));
 
-        var haptic = Switch(card.Transform, "Vibration", "VIBRATION", -120, Sky, icon => Vibration(icon, Paper), out var noHaptic);
+        var haptic = Switch(card.Transform, "Vibration", "VIBRATION", -180, Sky, icon => Vibration(icon, Paper), out var noHaptic);
         haptic.OnClick.Bind(setting, nameof(Setting.SetHaptic));
         setting.hapticGo = haptic.SceneObject;
         setting.noHapticGo = noHaptic;
 
-        var sound = Switch(card.Transform, "Sound", "SOUND", -120 - 200, Orange, icon => Speaker(icon, Paper), out var noSound);
+        var sound = Switch(card.Transform, "Sound", "SOUND", -370, Orange, icon => Speaker(icon, Paper), out var noSound);
         sound.OnClick.Bind(setting, nameof(Setting.ClickSoundButton));
         setting.soundGo = sound.SceneObject;
         setting.noSoundGo = noSound;
