@@ -23,6 +23,7 @@ public static class EndScreens
         var completed = Group(end.Transform, "Completed");
         ui.panelCompleteGo = completed.SceneObject;
         var card = Card(completed.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(880, 720), new Vector2(0, 80), Paper);
+        card.Transform.Parent!.SceneObject.AddComponent<UIPop>();
         var header = UIFactory.CreateImage(card.Transform, "Header", Green, null, 56);
         header.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(880, 250), Vector2.Zero, new Vector2(0.5f, 1f));
         var title = Label(header.Transform, "Title", "MISSION 1\n COMPLETED", HeaderSize, Paper);
@@ -44,6 +45,7 @@ public static class EndScreens
         var failed = Group(end.Transform, "Failed");
         ui.panelFailedGo = failed.SceneObject;
         var failCard = Card(failed.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(880, 560), new Vector2(0, 40), Paper);
+        failCard.Transform.Parent!.SceneObject.AddComponent<UIPop>();
         var failHeader = UIFactory.CreateImage(failCard.Transform, "Header", Red, null, 56);
         failHeader.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(880, 250), Vector2.Zero, new Vector2(0.5f, 1f));
         var failTitle = Label(failHeader.Transform, "Title", "MISSION 1\n FAILED", HeaderSize, Paper);
@@ -60,6 +62,9 @@ public static class EndScreens
         var oh = Label(ribbon.Transform, "Text", "OH NO!", 104, Red);
         oh.RectTransform.Stretch(20, 10, 20, 10);
         ui.ohhnooGo = banner.SceneObject;
+        var bannerPop = banner.SceneObject.AddComponent<UIPop>();
+        bannerPop.from = 0.2f;
+        bannerPop.delay = 0.12f;
 
         var tryAgain = PillButton(failCard.Transform, "TryAgain", "TRY AGAIN", Gold, Color.FromHex("#D89A12"), Ink,
             new Vector2(0.5f, 0f), new Vector2(600, 150), new Vector2(0, 80));

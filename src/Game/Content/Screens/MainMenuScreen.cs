@@ -23,11 +23,13 @@ public static class MainMenuScreen
         var ring = UIFactory.CreateImage(hint.Transform, "Ring", Paper.WithAlpha(0.9f), Ring);
         ring.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(130, 130), new Vector2(0, -10), new Vector2(0.5f, 1f));
         ring.RaycastTarget = false;
+        ring.SceneObject.AddComponent<UIPulse>().amplitude = 0.12f;
         var finger = UIFactory.CreateImage(ring.Transform, "Finger", Paper, Circle);
         finger.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(56, 56));
         finger.RaycastTarget = false;
         var text = Label(hint.Transform, "Text", "TAP TO PLAY", 70, Paper);
         text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(700, 100), new Vector2(0, 10), new Vector2(0.5f, 0f));
+        text.SceneObject.AddComponent<UIPulse>().amplitude = 0.04f;
 
         var shop = PillButton(menu.Transform, "ShopButton", "SHOP", Gold, Color.FromHex("#D89A12"), Ink,
             new Vector2(0.5f, 0f), new Vector2(400, 140), new Vector2(0, 160));

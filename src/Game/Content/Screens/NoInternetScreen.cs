@@ -15,6 +15,7 @@ public static class NoInternetScreen
         var dim = UIFactory.CreateImage(notice.Transform, "Dim", Ink.WithAlpha(0.6f));
         dim.RectTransform.Stretch();
         var card = Card(notice.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(820, 560), new Vector2(0, 60), Paper);
+        card.Transform.Parent!.SceneObject.AddComponent<UIPop>();
         var title = Label(card.Transform, "Title", "NO CONNECTION", HeaderSize, Red);
         title.ShadowColor = Color.Clear;
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(740, 130), new Vector2(0, -50), new Vector2(0.5f, 1f));
