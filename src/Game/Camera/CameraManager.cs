@@ -17,9 +17,13 @@ public sealed class CameraManager : Behaviour
     public Transform? cameraPoseT;
     public Transform? cameraT;
     public Camera? camera;
+    /// <summary>The shake: bool "isShake", float "ForceShake", triggers "Shake" and "Impact".</summary>
+    public Animator? cameraAnim;
     public string typeCurrentCamPose = "";
     public List<CameraPose> cameraPose = new();
     [NonSerialized] public int idPose = -1;
+    /// <summary>Easing of pose animations: elapsed fraction (0–1) to blend (0–1); a smooth step when none.</summary>
+    public AnimationCurve? interpolation;
     [NonSerialized] public Event? onEndAnimationEvent;
     [NonSerialized] public bool isAnimCamPose;
     [NonSerialized] public CameraPose bufCamPos = new();
@@ -147,7 +151,8 @@ public sealed class CameraManager : Behaviour
         while (isAnimCamPose && currentTimeCamPose <= timeAnimCamPose)
         {
             currentTimeCamPose += RealTime(Time.FixedDeltaTime);
-            float e = Mathx.Clamp01(Ease(currentTimeCamPose / timeAnimCamPose));
+            float t = currentTimeCamPose / timeAnimCamPose;
+            float e = Mathx.Clamp01(interpolation != null ? interpolation.Evaluate(t) : Ease(t));
             if (cameraPoseT != null)
                 cameraPoseT.SetLocalPositionAndRotation(
                     bufCamPos.position + (nextCamPose.position - bufCamPos.position) * e,
@@ -320,6 +325,22 @@ public sealed class CameraManager : Behaviour
         float scale = Math.Clamp(Time.TimeScale, 0f, 1f);
         return scale > 0f ? step / scale : 0f;
     }
+
+    // ---- shake ----
+
+    public void ActiveShake(float shakeForce)
+    {
+        if (cameraAnim == null) return;
+        cameraAnim.SetBool("isShake", true);
+        cameraAnim.SetFloat("ForceShake", shakeForce);
+    }
+
+    public void DeactiveShake() => cameraAnim?.SetBool("isShake", false);
+
+    public void Shake() => cameraAnim?.SetTrigger("Shake");
+
+    /// <summary>A short kick (after an ordinary shot).</summary>
+    public void Impact() => cameraAnim?.SetTrigger("Impact");
 
     // ---- rendering and projection ----
 

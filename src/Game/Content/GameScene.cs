@@ -79,6 +79,7 @@ public static class GameScene
         WalletScreen.Build(ui);
         SettingsScreen.Build(ui);
         NoInternetScreen.Build(ui);
+        TransitionScreen.Build(ui, logic);
         CornerLabels.Build(ui);
         HapticPulseScreen.Build(ui);
         return ui;
@@ -96,6 +97,8 @@ public static class GameScene
         cam.camera = cam.cameraGo.AddComponent<Camera>();
         cam.camera.backgroundColor = Color.FromHex("#8CC8F0");
         cam.camera.farClipPlane = 400f;
+        cam.cameraAnim = ScreenAnimations.Attach(cam.cameraGo, ScreenAnimations.CameraShake(), realTime: false);
+        cam.interpolation = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         cam.typeCurrentCamPose = "Run";
         // Poses are relative to the rig root, which follows the character's camera target (1.6 above
         // its feet) and turns with it. They frame a portrait screen: the running view shows the road

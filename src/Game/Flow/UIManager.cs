@@ -23,9 +23,13 @@ public sealed class UIManager : Behaviour
     public Event onEndAction = new();
     public SceneObject? ohhnooGo;
     public SceneObject? buttonTryAgainGo;
+    /// <summary>Animates the level title: bools "isActive" (shown) and "isGame" (in its in-game place).</summary>
+    public Animator? levelAnim;
     public UIText? levelTextUi;
     public UIText? levelCompletedTxtUi;
     public UIText? levelFailedTxtUi;
+    /// <summary>The full-screen transition: trigger "Transition1".</summary>
+    public Animator? transitionAnim;
     public SceneObject? noInternetAlarmGo;
     public Setting? setting;
     public UIText? debugTextUI;
@@ -90,19 +94,24 @@ public sealed class UIManager : Behaviour
     /// <summary>The title animator's "isActive": the level title is shown (without an animator the title is shown or hidden outright).</summary>
     public bool ActiveLevel
     {
-        get => _activeLevel;
+        get => levelAnim != null ? levelAnim.GetBool("isActive") : _activeLevel;
         set
         {
             _activeLevel = value;
-            if (levelTextUi != null) levelTextUi.SceneObject.SetActive(value);
+            if (levelAnim != null) levelAnim.SetBool("isActive", value);
+            else levelTextUi?.SceneObject.SetActive(value);
         }
     }
 
     /// <summary>The title animator's "isGame": the title sits in its in-game place.</summary>
     public bool GameLevel
     {
-        get => _gameLevel;
-        set => _gameLevel = value;
+        get => levelAnim != null ? levelAnim.GetBool("isGame") : _gameLevel;
+        set
+        {
+            _gameLevel = value;
+            levelAnim?.SetBool("isGame", value);
+        }
     }
 
     // Every state sets every element, in the same order, so that no state depends on the one before.
@@ -161,6 +170,7 @@ public sealed class UIManager : Behaviour
     public void Transition1Play()
     {
         transitionCount++;
+        transitionAnim?.SetTrigger("Transition1");
     }
 
     /// <summary>Plays the transition after <paramref name="delay"/> seconds of game time; each call waits on its own.</summary>

@@ -8,6 +8,8 @@ namespace Longshot.Game;
 /// </summary>
 public sealed class Setting : Behaviour
 {
+    /// <summary>Shows or hides the settings button: bool "isActive".</summary>
+    public Animator? settingAnim;
     public SceneObject? settingPanelGo;
     public SceneObject? hapticGo;
     public SceneObject? noHapticGo;
@@ -27,14 +29,18 @@ public sealed class Setting : Behaviour
         SounUpdate();
     }
 
-    /// <summary>The settings button is shown (only in the main menu); hiding it also closes the panel.</summary>
+    /// <summary>
+    /// The settings button is shown (only in the main menu); hiding it also closes the panel. Without
+    /// an animator the settings object itself is shown or hidden.
+    /// </summary>
     public bool ActiveSetting
     {
-        get => _activeSetting;
+        get => settingAnim != null ? settingAnim.GetBool("isActive") : _activeSetting;
         set
         {
             _activeSetting = value;
-            SceneObject.SetActive(value);
+            if (settingAnim != null) settingAnim.SetBool("isActive", value);
+            else SceneObject.SetActive(value);
             if (!value) settingPanelGo?.SetActive(false);
         }
     }

@@ -135,6 +135,30 @@ public class ScreenFlowTests
     }
 
     [Fact]
+    public void The_transition_rebuilds_the_level_once_it_covers_the_screen()
+    {
+        using var f = new ScreenFixture();
+        f.Logic.StartAction();
+        f.Logic.EndGame();
+        Assert.True(f.UI.panelFailedGo!.ActiveInHierarchy);
+        var lost = f.Logic.gameLevel;
+        var iris = f.UI.transitionAnim!.Transform.Find("Iris")!;
+
+        f.UI.ClickButtonTryAgain();
+        f.Step(12); // 0.2 s: closing
+        Assert.Same(lost, f.Logic.gameLevel);
+        Assert.InRange(iris.LocalScale.X, 0.2f, 1.1f);
+
+        f.Step(12); // 0.4 s: covered, the level is built again behind it
+        Assert.NotSame(lost, f.Logic.gameLevel);
+        Assert.True(f.UI.mainMenuGo!.ActiveSelf);
+        Assert.Equal(1, f.UI.Level);
+
+        f.Step(40);
+        Assert.Equal(0f, iris.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void Try_again_hides_the_revive_button_pulses_and_plays_the_transition()
     {
         using var f = new ScreenFixture();

@@ -18,7 +18,7 @@ public static class GameHudScreen
         ui.gameGo = hud.SceneObject;
 
         var live = UIFactory.CreateRect(hud.Transform, "Health");
-        live.Place(new Vector2(0.5f, 1f), new Vector2(620, 64), new Vector2(0, -430), new Vector2(0.5f, 0.5f));
+        live.Place(new Vector2(0.5f, 1f), new Vector2(620, 64), new Vector2(0, -370), new Vector2(0.5f, 0.5f));
         ui.liveUIGo = live.SceneObject;
         ui.liveProgressUIIm = Bar(live.Transform, "Bar", new Vector2(0.5f, 0.5f), new Vector2(540, 52), new Vector2(30, 0), Red, 1f);
         var heart = Label(live.Transform, "Heart", "\u2764", 76, Red);

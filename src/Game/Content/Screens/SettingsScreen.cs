@@ -19,6 +19,7 @@ public static class SettingsScreen
 
         var button = RoundButton(root.Transform, "SettingsButton", Ink.WithAlpha(0.8f), new Vector2(0f, 1f), 120, new Vector2(40, -62), icon => Gear(icon, Paper));
         button.OnClick.Bind(setting, nameof(Setting.ClickSecttingButton));
+        setting.settingAnim = ScreenAnimations.Attach(button.SceneObject, ScreenAnimations.Button());
 
         var panel = Group(root.Transform, "Panel");
         setting.settingPanelGo = panel.SceneObject;
