@@ -55,8 +55,8 @@ public class CameraShakeTests
         r.Cam.interpolation = AnimationCurve.Linear(0f, 0f, 1f, 1f);
         r.Cam.SetPosition("Run");
         r.Cam.SetPosition("End", 0.5f);
-        r.StepReal(0.22f); // the first step at once and 11 more: 0.24 of 0.5 s
-        float expected = CameraRig.Run.position.Z + (CameraRig.End.position.Z - CameraRig.Run.position.Z) * 0.48f;
+        r.StepReal(0.1f); // the first step at once and 5 more: 0.12 of 0.5 s (a smooth step would give 0.145)
+        float expected = CameraRig.Run.position.Z + (CameraRig.End.position.Z - CameraRig.Run.position.Z) * 0.24f;
         Assert.Equal(expected, r.Cam.cameraPoseT!.LocalPosition.Z, 2);
     }
 }
