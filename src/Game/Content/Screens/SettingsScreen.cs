@@ -65,6 +65,10 @@ public static class SettingsScreen
             offMark = OffMark(i);
         });
         off = offMark!;
+        // The overlay also writes "OFF" at the row's far end.
+        var offText = Label(off.Transform, "OffText", "OFF", 52, Red, TextAlignment.MiddleRight);
+        offText.ShadowColor = Color.Clear;
+        offText.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(160, 80), new Vector2(590, 0), new Vector2(1f, 0.5f));
         off.SetActive(false);
         var label = Label(row.Transform, "Caption", caption, 58, Ink, TextAlignment.MiddleLeft);
         label.ShadowColor = Color.Clear;
