@@ -160,14 +160,16 @@ public sealed class CameraManager : Behaviour
             FieldOfView = bufCamPos.fieldOfView + (nextCamPose.fieldOfView - bufCamPos.fieldOfView) * e;
             yield return WaitForFixedStep.Instance;
         }
+        // The animation is over before its end event runs, so that a handler may start the next one
+        // (with its own end event) rather than have it swallowed by this one's ending.
+        isAnimCamPose = false;
+        _anim = null;
         var end = onEndAnimationEvent;
         if (end != null)
         {
             onEndAnimationEvent = null;
             end.Invoke();
         }
-        isAnimCamPose = false;
-        _anim = null;
     }
 
     /// <summary>The easing of pose animations: elapsed fraction to blend (a smooth step).</summary>

@@ -101,6 +101,27 @@ public class CameraPoseTests
     }
 
     [Fact]
+    public void An_end_event_may_chain_the_next_animation_with_its_own_end_event()
+    {
+        using var r = new CameraRig();
+        r.Cam.SetPosition("Run");
+        int second = 0;
+        var onSecond = new Event();
+        onSecond.AddListener(() => second++);
+        var onFirst = new Event();
+        onFirst.AddListener(() => r.Cam.SetPosition("Finish", 0.1f, onSecond));
+
+        r.Cam.SetPosition("End", 0.1f, onFirst);
+        r.StepReal(0.14f);
+        Assert.True(r.Cam.isAnimCamPose);
+        r.StepReal(0.14f);
+
+        AssertAt(r, CameraRig.Finish);
+        Assert.Equal(1, second);
+        Assert.False(r.Cam.isAnimCamPose);
+    }
+
+    [Fact]
     public void The_next_pose_after_the_last_is_the_first()
     {
         using var r = new CameraRig();
