@@ -46,6 +46,7 @@ public static class GameScene
         logic.tutorialManager = tutorials;
         logic.cameraManager = camera;
         logic.levelsOrigin = setup?.Levels ?? LevelList.Build();
+        DebugPaths.Attach(logic.levelsOrigin);
         logic.parentLevel = new SceneObject("Levels", gameGo.Transform).Transform;
         logic.playerParent = new SceneObject("Players", gameGo.Transform).Transform;
         logic.skinManager = BuildShop(scene, logic);

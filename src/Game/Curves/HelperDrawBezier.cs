@@ -27,8 +27,14 @@ public sealed class HelperDrawBezier : Behaviour
 
     protected override void Update()
     {
+        // Sampled only while the overlay is on (the window's debug key switches it): a level can carry
+        // the helper at no cost.
+        if (!DebugDraw.Enabled)
+        {
+            _segments.Clear();
+            return;
+        }
         CollectSegments();
-        // The overlay keeps the lines only while it is on (the window's debug key switches it).
         for (int i = 0; i < _segments.Count; i++) DebugDraw.Line(_segments[i].from, _segments[i].to, LineColor);
     }
 
