@@ -54,7 +54,9 @@ public sealed class ScreenFixture : IDisposable
 
     public void Dispose()
     {
+        // The switches are global; the next test starts from the defaults.
         Taptic.tapticOn = true;
+        AudioSettings.Muted = false;
         Host.Dispose();
     }
 }
