@@ -10,7 +10,7 @@ namespace Longshot.Game;
 /// stretch it) and its travel in quarter-screen-height units. Every finger on the area counts as
 /// the same one.
 /// </summary>
-public class JoyInput : Behaviour
+public class JoyInput : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     public const string TextWaiting = "???";
     public const string TextHold = "JOYINPUT HOLD";
@@ -52,8 +52,14 @@ public class JoyInput : Behaviour
     /// <summary>The quarter-screen-height unit in pixels: the screen height divided by 4 in whole pixels.</summary>
     public static float QuarterHeight(int screenHeight) => screenHeight / 4;
 
+    public virtual void OnPointerDown(PointerEventData eventData) => FingerDown(eventData.Position);
+
+    public void OnDrag(PointerEventData eventData) => FingerDrag(eventData.Position);
+
+    public virtual void OnPointerUp(PointerEventData eventData) => FingerUp();
+
     /// <summary>A finger went down at <paramref name="position"/> (screen pixels).</summary>
-    public virtual void FingerDown(Vector2 position)
+    public void FingerDown(Vector2 position)
     {
         pos0 = position;
         input = position;
@@ -72,7 +78,7 @@ public class JoyInput : Behaviour
     }
 
     /// <summary>The finger was lifted; the position reported is the last down or drag position.</summary>
-    public virtual void FingerUp()
+    public void FingerUp()
     {
         onUp.Invoke(input);
         isAnalize = false;

@@ -111,8 +111,13 @@ public sealed class Player : Behaviour
     public Transform? buletPoyasT;
     public MobParameter? mobParameter;
     public SceneObject? liveUIGo;
+    public UIImage? liveProgressUIIm;
     public SceneObject? weaponParameterUIGo;
+    public UIImage? zoomProgressUIIm;
+    public UIText? zoonTextUI;
     [NonSerialized] public float targetZoom;
+    public UIImage? powerProgressUIIm;
+    public UIText? powerTextUI;
     [NonSerialized] public float targetPower;
 
     private Transform Root => tr ?? Transform;
@@ -279,7 +284,7 @@ public sealed class Player : Behaviour
     /// <summary>Health bar: full at 100.</summary>
     public void UpdateLiveUI()
     {
-        if (mobParameter != null) liveFill = mobParameter.live / 100f;
+        if (liveProgressUIIm != null && mobParameter != null) liveProgressUIIm.FillAmount = mobParameter.live / 100f;
     }
 
     /// <summary>Zoom bar and text: the level's target fills the bar half; the text reads "zoom/target".</summary>
@@ -288,8 +293,8 @@ public sealed class Player : Behaviour
         var aim = weapon?.aim;
         if (aim == null) return;
         float z = aim.Zoom;
-        zoomFill = z / (2f * targetZoom);
-        zoomText = Ratio(z, targetZoom);
+        if (zoomProgressUIIm != null) zoomProgressUIIm.FillAmount = z / (2f * targetZoom);
+        if (zoonTextUI != null) zoonTextUI.Text = Ratio(z, targetZoom);
     }
 
     /// <summary>Power bar and text: the level's target damage fills the bar half.</summary>
@@ -298,8 +303,8 @@ public sealed class Player : Behaviour
         var b = weapon?.bullet;
         if (b == null) return;
         float d = b.Damage;
-        powerFill = d / (2f * targetPower);
-        powerText = Ratio(d, targetPower);
+        if (powerProgressUIIm != null) powerProgressUIIm.FillAmount = d / (2f * targetPower);
+        if (powerTextUI != null) powerTextUI.Text = Ratio(d, targetPower);
     }
 
     /// <summary>Redraws the zoom, power and health displays.</summary>
@@ -468,10 +473,6 @@ public sealed class Player : Behaviour
         return MathF.Abs(ScreenX(cam, p) - ScreenX(cam, q));
     }
 
-    // Bars and texts until the UI images and texts are in.
-    [NonSerialized] internal float liveFill, zoomFill, powerFill;
-    [NonSerialized] internal string zoomText = "", powerText = "";
-
     // Animator parameters, until the animator is in.
     private static void AnimBool(object? animator, string name, bool value) { }
     private static bool AnimGetBool(object? animator, string name) => false;
@@ -479,17 +480,11 @@ public sealed class Player : Behaviour
     private static void AnimTrigger(object? animator, string name) { }
     private static readonly object? anim = null, damageAnim = null;
 
-    // Screen x of a world point as the camera rig's camera shows it: a perspective camera with the
-    // rig's vertical field of view over the whole screen.
-    private static float ScreenX(CameraManager cam, Vector3 world)
+    // The game camera: the camera on the rig's camera object.
+    private static float ScreenX(CameraManager rig, Vector3 world)
     {
-        var camT = cam.cameraT ?? cam.cameraPoseT ?? cam.cameraParentT;
-        if (camT == null) return 0f;
-        var local = camT.InverseTransformPoint(world);
-        if (local.Z <= 1e-4f) return 0f;
-        float halfHeight = Screen.Height * 0.5f;
-        float focal = halfHeight / MathF.Tan(cam.fieldOfView * 0.5f * Mathx.Deg2Rad);
-        return Screen.Width * 0.5f + local.X / local.Z * focal;
+        var camera = rig.cameraGo?.GetComponent<Camera>();
+        return camera != null ? camera.WorldToScreenPoint(world).X : 0f;
     }
 
     private static float Clamp(float x, float min, float max) => x < min ? min : x > max ? max : x;

@@ -51,8 +51,13 @@ public static class PlayerPrefab
         player.camTargetRunT = Target(go, "CameraTargetRun", new Vector3(0, 1.2f, 0));
         player.camTargetAimIdleT = Target(go, "CameraTargetAim", new Vector3(0.3f, 1.5f, 0));
 
+        // The character's own screen layer, under the screens: touch areas and its bars.
+        var uiGo = new SceneObject("PlayerUI", go.Transform);
+        uiGo.AddComponent<RectTransform>();
+        uiGo.AddComponent<Canvas>().SortOrder = -10;
+
         // The run area: the first touch starts the level, then steers.
-        var run = TouchArea(go, "RunInput");
+        var run = TouchArea(uiGo, "RunInput");
         run.onDown.Bind(player, nameof(Player.StartAction));
         run.onDown.Bind(player, nameof(Player.StartInputPathMove));
         run.onDrag.Bind(player, nameof(Player.DragInputPathMove));
@@ -60,9 +65,9 @@ public static class PlayerPrefab
         player.inputRunGo = run.SceneObject;
         player.inputRunGo.SetActive(false);
         // The aim area is bound by the aiming control.
-        player.inputAimGo = TouchArea(go, "AimInput").SceneObject;
+        player.inputAimGo = TouchArea(uiGo, "AimInput").SceneObject;
         player.inputAimGo.SetActive(false);
-        player.aimButtonGo = new SceneObject("AimButton", go.Transform);
+        player.aimButtonGo = new SceneObject("AimButton", uiGo.Transform);
         player.aimButtonGo.SetActive(false);
 
         player.weaponIdleParentT = Target(go, "WeaponIdle", new Vector3(0.25f, 1.2f, 0.1f));
@@ -70,9 +75,17 @@ public static class PlayerPrefab
         player.bulletParentT = Target(go, "LoadedBullet", new Vector3(0, 1.1f, -0.2f));
         player.buletPoyasT = Target(go, "BulletBelt", new Vector3(0, 1.05f, 0));
 
-        player.liveUIGo = new SceneObject("HealthBar", go.Transform);
+        player.liveProgressUIIm = Bar(uiGo.Transform, "HealthBar", new Vector2(0, -150), Color.FromHex("#E74C3C"), out var healthRoot);
+        player.liveUIGo = healthRoot;
         player.liveUIGo.SetActive(false);
-        player.weaponParameterUIGo = new SceneObject("WeaponParameters", go.Transform);
+
+        var parameters = UIFactory.CreateRect(uiGo.Transform, "WeaponParameters");
+        parameters.Stretch();
+        player.zoomProgressUIIm = Bar(parameters.Transform, "ZoomBar", new Vector2(0, -260), Color.FromHex("#3498DB"), out var zoomRoot);
+        player.zoonTextUI = BarText(zoomRoot.Transform, "ZOOM");
+        player.powerProgressUIIm = Bar(parameters.Transform, "PowerBar", new Vector2(0, -380), Color.FromHex("#F39C12"), out var powerRoot);
+        player.powerTextUI = BarText(powerRoot.Transform, "POWER");
+        player.weaponParameterUIGo = parameters.SceneObject;
         player.weaponParameterUIGo.SetActive(false);
 
         var runAction = new Player.PlayerAction { type = TypeAction.Run };
@@ -94,13 +107,43 @@ public static class PlayerPrefab
         return t;
     }
 
+    // A full-screen, invisible target for the pointer.
     private static JoyInput TouchArea(SceneObject parent, string name)
     {
-        var joy = new SceneObject(name, parent.Transform).AddComponent<JoyInput>();
+        var surface = UIFactory.CreateImage(parent.Transform, name, Color.White.WithAlpha(0f));
+        surface.RectTransform.Stretch();
+        var joy = surface.SceneObject.AddComponent<JoyInput>();
+        joy.joyGo = surface.SceneObject;
         joy.singleTapTime = 0.2f;
         joy.swipeTime = 0.5f;
         joy.swipeLength = 1f;
         return joy;
+    }
+
+    /// <summary>A rounded bar at the top of the screen; returns its fill, which grows from the left.</summary>
+    private static UIImage Bar(Transform parent, string name, Vector2 offset, Color color, out SceneObject root)
+    {
+        var back = UIFactory.CreateImage(parent, name, new Color(0f, 0f, 0f, 0.45f), null, 24);
+        back.RaycastTarget = false;
+        back.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(560, 56), offset, new Vector2(0.5f, 0.5f));
+        var fill = UIFactory.CreateImage(back.Transform, "Fill", color);
+        fill.RaycastTarget = false;
+        fill.RectTransform.Stretch(8, 8, 8, 8);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        root = back.SceneObject;
+        return fill;
+    }
+
+    /// <summary>The caption above a bar and the value text on it.</summary>
+    private static UIText BarText(Transform bar, string caption)
+    {
+        var label = UIFactory.CreateText(bar, "Caption", caption, 34, Color.White);
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(560, 44), new Vector2(0, 26), new Vector2(0.5f, 0f));
+        var value = UIFactory.CreateText(bar, "Value", "", 36, Color.White);
+        value.RectTransform.Stretch();
+        return value;
     }
 
     // Stand-in body until the humanoid figure is in: a runner in the player's colours.
