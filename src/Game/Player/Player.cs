@@ -35,6 +35,8 @@ public sealed class Player : Behaviour
     public Transform? tr;
     /// <summary>Camera follow target at spawn and at the end.</summary>
     public Transform? camTargetDefaultT;
+    /// <summary>Kinematic: it carries the body's collider into the trigger volumes; the code does not drive it.</summary>
+    public Rigidbody? rb;
 
     // ---- running ----
     public InterpolationBezier? interpolationBezier;

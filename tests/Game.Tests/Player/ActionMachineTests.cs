@@ -22,8 +22,17 @@ public sealed class ActionMachineTests
         var trigger = go.AddComponent<ActionTypeTrigger>();
         trigger.type = type;
         trigger.bezierLine = line;
-        trigger.collider = go.AddComponent<TestCollider>();
+        trigger.collider = BoxTrigger(go);
         return trigger;
+    }
+
+    // Far below the level, so that only the contacts a test makes reach the character.
+    private static BoxCollider BoxTrigger(SceneObject go)
+    {
+        go.Transform.Position = new Vector3(0, -100, 0);
+        var col = go.AddComponent<BoxCollider>();
+        col.isTrigger = true;
+        return col;
     }
 
     private static void PhysicsSteps(GameFixture f, int n) => f.T.Step(n, 0.02f);
@@ -96,7 +105,7 @@ public sealed class ActionMachineTests
         var start = p.prevActionTypeTrigger;
         var go = f.T.Scene.CreateObject("volume");
         go.Tag = tag;
-        var col = go.AddComponent<TestCollider>();
+        var col = BoxTrigger(go);
         ActionTypeTrigger? trigger = null;
         if (carries)
         {

@@ -108,12 +108,14 @@ public static class LevelBuilder
         return go;
     }
 
-    // The volume that the character's body meets. Until the physics layer's box collider is in, the
-    // trigger keeps only its pose; the collider of its size is added here.
-    private static Collider? TriggerBox(SceneObject go, LevelBox box)
+    /// <summary>The volume that the character's body meets: a box trigger of the box's size at its pose.</summary>
+    private static Collider TriggerBox(SceneObject go, LevelBox box)
     {
         TriggerHolder(go, box);
-        return null;
+        var col = go.AddComponent<BoxCollider>();
+        col.Size = box.Size;
+        col.isTrigger = true;
+        return col;
     }
 
     private static SceneObject Place(LevelPlacement p, Transform parent, IReadOnlyDictionary<string, LevelPrefabs.Builder> kind)

@@ -24,6 +24,15 @@ public static class PlayerPrefab
         bodyRenderer.sharedMaterial = new Material(Color.White, "player");
         bodyRenderer.blobShadow = true;
 
+        // A kinematic body: it follows the character through the level's trigger volumes.
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0, 0.9f, 0);
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.8f;
+        player.rb = go.AddComponent<Rigidbody>();
+        player.rb.IsKinematic = true;
+        player.rb.UseGravity = false;
+
         var health = go.AddComponent<MobParameter>();
         health._live = 100;
         player.mobParameter = health;
