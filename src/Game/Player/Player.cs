@@ -482,10 +482,10 @@ public sealed class Player : Behaviour
     private static void AnimTrigger(object? animator, string name) { }
     private static readonly object? anim = null, damageAnim = null;
 
-    // The game camera: the camera on the rig's camera object.
+    // The game camera: the camera on the rig's camera object (else the scene's main camera).
     private static float ScreenX(CameraManager rig, Vector3 world)
     {
-        var camera = rig.cameraGo?.GetComponent<Camera>();
+        var camera = rig.cameraGo?.GetComponent<Camera>() ?? Camera.main;
         return camera != null ? camera.WorldToScreenPoint(world).X : 0f;
     }
 
