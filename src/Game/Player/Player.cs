@@ -33,8 +33,12 @@ public sealed class Player : Behaviour
     public SceneObject? go;
     /// <summary>The character's transform; enemies aim at its position.</summary>
     public Transform? tr;
+    /// <summary>Body animator: "isWalk", "SpeedWalk", "isSlide", "isAim", "AimH", "AimV", triggers "Dead", "Dance", the reload trigger.</summary>
+    public Animator? anim;
     /// <summary>Camera follow target at spawn and at the end.</summary>
     public Transform? camTargetDefaultT;
+    /// <summary>Hit-feedback animator (trigger "Damage").</summary>
+    public Animator? damageAnim;
     /// <summary>Kinematic: it carries the body's collider into the trigger volumes; the code does not drive it.</summary>
     public Rigidbody? rb;
 
@@ -475,12 +479,11 @@ public sealed class Player : Behaviour
         return MathF.Abs(ScreenX(cam, p) - ScreenX(cam, q));
     }
 
-    // Animator parameters, until the animator is in.
-    private static void AnimBool(object? animator, string name, bool value) { }
-    private static bool AnimGetBool(object? animator, string name) => false;
-    private static void AnimFloat(object? animator, string name, float value) { }
-    private static void AnimTrigger(object? animator, string name) { }
-    private static readonly object? anim = null, damageAnim = null;
+    // Animators are optional content: a character without one still runs and ends its level.
+    private static void AnimBool(Animator? animator, string name, bool value) => animator?.SetBool(name, value);
+    private static bool AnimGetBool(Animator? animator, string name) => animator != null && animator.GetBool(name);
+    private static void AnimFloat(Animator? animator, string name, float value) => animator?.SetFloat(name, value);
+    private static void AnimTrigger(Animator? animator, string name) => animator?.SetTrigger(name);
 
     // The game camera: the camera on the rig's camera object (else the scene's main camera).
     private static float ScreenX(CameraManager rig, Vector3 world)

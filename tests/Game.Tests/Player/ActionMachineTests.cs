@@ -136,8 +136,12 @@ public sealed class ActionMachineTests
         PhysicsSteps(f, 1);
         Assert.False(p.isPathMove);
         Assert.Same(f.Logic.gameLevel!.endActionTypeTrigger, p.prevActionTypeTrigger);
+        Assert.False(p.anim!.GetBool("isWalk"));
 
-        PhysicsSteps(f, 95);
+        PhysicsSteps(f, 25);
+        string pose = p.anim.GetCurrentStateInfo().name;
+        Assert.Equal(live <= 0 ? "Dead" : won ? "Dance" : "Idle", pose);
+        PhysicsSteps(f, 70);
         Assert.True(f.Logic.isGame);
         PhysicsSteps(f, 10);
         Assert.Equal(!ends, f.Logic.isGame);
@@ -190,6 +194,9 @@ public sealed class ActionMachineTests
         Assert.Equal("15/20", p.powerTextUI!.Text);
         Assert.Equal(0.5f, p.liveProgressUIIm!.FillAmount, 4);
         Assert.Contains(HapticPreset.LightImpact, f.Haptics.Presets);
+        f.T.Step(3);
+        Assert.Equal("Flash", p.damageAnim!.GetCurrentStateInfo().name);
+        Assert.True(p.damageAnim.GetComponent<UIImage>()!.Color.a > 0.1f);
     }
 
     [Fact]

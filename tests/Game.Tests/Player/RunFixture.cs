@@ -33,6 +33,21 @@ internal sealed class RunFixture : IDisposable
         P.rotationDegres = 360f;
         P.maxSpeedWalk = 0.1f;
         P.speedCangeAnimWalk = 5f;
+        P.anim = go.AddComponent<Animator>();
+        P.anim.controller = Longshot.Content.Figures.HumanoidControllers.Player;
+    }
+
+    /// <summary>A chain of straight pieces through the given points (each piece one Bezier segment).</summary>
+    public static BezierLine Polyline(params Vector3[] corners)
+    {
+        var line = new SceneObject("Path").AddComponent<BezierLine>();
+        line.points = new List<Vector3> { corners[0] };
+        for (int i = 1; i < corners.Length; i++)
+        {
+            line.points.Add((corners[i - 1] + corners[i]) / 2);
+            line.points.Add(corners[i]);
+        }
+        return line;
     }
 
     /// <summary>A straight path from <paramref name="start"/> along <paramref name="direction"/>.</summary>

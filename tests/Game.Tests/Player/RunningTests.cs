@@ -46,6 +46,37 @@ public sealed class RunningTests
     }
 
     [Fact]
+    public void The_slide_starts_below_the_threshold_and_ends_only_on_level_or_rising_ground()
+    {
+        using var f = new RunFixture();
+        // Pieces of 20 units with the heading's vertical components −0.02, −0.03, −0.01, 0.
+        var corners = new Vector3[5];
+        float[] slopes = { -0.02f, -0.03f, -0.01f, 0f };
+        for (int i = 0; i < slopes.Length; i++)
+        {
+            float s = slopes[i];
+            corners[i + 1] = corners[i] + new Vector3(0, s, MathF.Sqrt(1 - s * s)) * 20f;
+        }
+        f.P.ActiveRunAction(RunFixture.Polyline(corners));
+        var seen = new bool[slopes.Length];
+        var cleared = new bool[slopes.Length];
+        for (int step = 0; step < 1200 && f.P.followPoint!.distance < 79f; step++)
+        {
+            f.Steps(1);
+            int piece = Math.Min((int)(f.P.followPoint.distance / 20f), 3);
+            // Judge each piece once its own heading has been sampled (the step after entering it).
+            if (f.P.followPoint.distance - piece * 20f < 1f) continue;
+            bool slide = f.P.anim!.GetBool("isSlide");
+            seen[piece] |= slide;
+            cleared[piece] |= !slide;
+        }
+        Assert.Equal(new[] { false, true, true, false }, seen);
+        Assert.Equal(new[] { true, false, false, true }, cleared);
+        Assert.True(f.P.anim!.GetBool("isWalk"));
+        Assert.InRange(f.P.anim.GetFloat("SpeedWalk"), 0.5f, 2f);
+    }
+
+    [Fact]
     public void A_long_downhill_stops_at_the_speed_cap_and_the_speed_decays_back_after_it()
     {
         using var f = new RunFixture();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Engine;
+using Longshot.Content.Figures;
 using Longshot.Game;
 
 namespace Longshot.Content;
@@ -18,11 +19,10 @@ public static class PlayerPrefab
         player.go = go;
         player.tr = go.Transform;
 
-        var body = new SceneObject("Body", go.Transform);
-        var bodyRenderer = body.AddComponent<MeshRenderer>();
-        bodyRenderer.mesh = s_body.Value;
-        bodyRenderer.sharedMaterial = new Material(Color.White, "player");
-        bodyRenderer.blobShadow = true;
+        // The humanoid figure, with its animator on the figure's root.
+        var figure = HumanoidFigure.BuildPlayer();
+        figure.Transform.SetParent(go.Transform, false);
+        player.anim = figure.GetComponent<Animator>();
 
         // A kinematic body: it follows the character through the level's trigger volumes.
         var capsule = go.AddComponent<CapsuleCollider>();
@@ -79,7 +79,7 @@ public static class PlayerPrefab
         player.aimButtonGo = new SceneObject("AimButton", uiGo.Transform);
         player.aimButtonGo.SetActive(false);
 
-        player.weaponIdleParentT = Target(go, "WeaponIdle", new Vector3(0.25f, 1.2f, 0.1f));
+        player.weaponIdleParentT = figure.Transform.Find(HumanoidBones.WeaponMount);
         player.weaponAimParentT = Target(go, "WeaponAim", new Vector3(0.2f, 1.5f, 0.3f));
         player.bulletParentT = Target(go, "LoadedBullet", new Vector3(0, 1.1f, -0.2f));
         player.buletPoyasT = Target(go, "BulletBelt", new Vector3(0, 1.05f, 0));
@@ -87,6 +87,8 @@ public static class PlayerPrefab
         player.liveProgressUIIm = Bar(uiGo.Transform, "HealthBar", new Vector2(0, -150), Color.FromHex("#E74C3C"), out var healthRoot);
         player.liveUIGo = healthRoot;
         player.liveUIGo.SetActive(false);
+
+        player.damageAnim = DamageFlash(uiGo.Transform);
 
         var parameters = UIFactory.CreateRect(uiGo.Transform, "WeaponParameters");
         parameters.Stretch();
@@ -155,15 +157,27 @@ public static class PlayerPrefab
         return value;
     }
 
-    // Stand-in body until the humanoid figure is in: a runner in the player's colours.
-    private static readonly Lazy<Mesh> s_body = new(() =>
+    /// <summary>A red edge over the screen that flashes on each hit (trigger "Damage").</summary>
+    private static Animator DamageFlash(Transform parent)
     {
-        var b = new MeshBuilder();
-        b.Add(Primitives.Capsule(0.28f, 1.1f), new Vector3(0, 1.05f, 0), Color.FromHex("#2E86DE"));
-        b.Add(Primitives.Sphere(0.19f), new Vector3(0, 1.78f, 0), Color.FromHex("#F5CBA7"));
-        b.Add(Primitives.Box(), new Vector3(-0.13f, 0.3f, 0), Quaternion.Identity, new Vector3(0.16f, 0.6f, 0.18f), Color.FromHex("#34495E"));
-        b.Add(Primitives.Box(), new Vector3(0.13f, 0.3f, 0), Quaternion.Identity, new Vector3(0.16f, 0.6f, 0.18f), Color.FromHex("#34495E"));
-        b.Add(Primitives.Box(), new Vector3(0, 1.2f, -0.22f), Quaternion.Identity, new Vector3(0.35f, 0.4f, 0.15f), Color.FromHex("#5D6D7E"));
-        return b.ToMesh("PlayerBody");
+        var flash = UIFactory.CreateImage(parent, "DamageFlash", Color.Clear);
+        flash.RaycastTarget = false;
+        flash.RectTransform.Stretch();
+        var animator = flash.SceneObject.AddComponent<Animator>();
+        animator.controller = s_damageController.Value;
+        return animator;
+    }
+
+    private static readonly Lazy<AnimatorController> s_damageController = new(() =>
+    {
+        var c = new AnimatorController("DamageFlash");
+        c.AddTrigger("Damage");
+        var hit = new AnimationClip("Damage", 0.35f);
+        hit.Color("", typeof(UIImage), nameof(UIImage.Color), (0f, new Color(0.9f, 0.1f, 0.1f, 0.45f)), (0.35f, new Color(0.9f, 0.1f, 0.1f, 0f)));
+        var idle = c.AddState("Idle", null);
+        var flash = c.AddState("Flash", hit);
+        c.AddAnyStateTransition(flash, 0f).If("Damage");
+        flash.AddTransition(idle, 0f).AtExitTime(1f);
+        return c;
     });
 }
