@@ -25,18 +25,24 @@ public sealed class FirstLevelPlayTests
         Assert.True(p.isPathMove);
 
         float fastest = 0f;
-        bool reachedSecond = false;
+        bool reachedSecond = false, slid = false, slidOnTheFlat = false;
         for (int frame = 0; frame < 60 * 60 && f.Logic.isGame; frame++)
         {
             f.T.Step();
             fastest = MathF.Max(fastest, p.currentVelocity);
             reachedSecond |= p.prevActionTypeTrigger == second;
+            bool sliding = p.anim!.GetBool("isSlide");
+            slid |= sliding;
+            // Before the slope (z < 58) and on the level stretch at the bottom (z > 110).
+            slidOnTheFlat |= sliding && (p.Transform.Position.Z < 58f || p.Transform.Position.Z > 110f);
         }
         Assert.False(f.Logic.isGame);
         Assert.True(reachedSecond);
         Assert.Same(end, p.prevActionTypeTrigger);
         Assert.False(end.collider!.Enabled);
         Assert.True(fastest > p.velocityKof + 1f, $"fastest {fastest}");
+        Assert.True(slid);
+        Assert.False(slidOnTheFlat);
         Assert.True(f.Logic.isDoneTask);
         Assert.True(f.UI.panelCompleteGo!.ActiveSelf);
         // It stopped at the end trigger, near the end of the road.
