@@ -119,6 +119,29 @@ public sealed class ActionMachineTests
         Assert.Equal(!switches, p.isPathMove);
     }
 
+    [Fact]
+    public void An_action_volume_met_by_the_body_fires_once_however_often_it_is_crossed()
+    {
+        var (f, p) = Started();
+        using var _ = f;
+        var end = Trigger(f.T.Scene, TypeAction.End, null);
+        end.Transform.Position = new Vector3(0, 1, 50);
+        ((BoxCollider)end.collider!).Size = new Vector3(4, 2, 1);
+        int ends = 0;
+        p.playerActions.Find(a => a.type == TypeAction.End)!.onActive.AddListener(_ => ends++);
+
+        // The kinematic body carried across the volume by hand, there and back, twice.
+        for (int pass = 0; pass < 4; pass++)
+            for (int i = 0; i <= 20; i++)
+            {
+                float z = 45f + (pass % 2 == 0 ? i : 20 - i) * 0.5f;
+                p.Transform.Position = new Vector3(0, 0, z);
+                PhysicsSteps(f, 1);
+            }
+        Assert.Equal(1, ends);
+        Assert.False(end.collider.Enabled);
+    }
+
     [Theory]
     // health at the end, level won, the level is ended 2 s later, as won
     [InlineData(100, false, true, false)]
