@@ -91,7 +91,7 @@ public sealed class AimMarker : Behaviour
         }
 
         var rb = bone != null ? bone.boneRb : null;
-        var v = rb != null ? rb.velocity : Vector3.Zero;
+        var v = rb != null ? rb.Velocity : Vector3.Zero;
         float speed = v.Length();
 
         if (zone != null)

@@ -99,7 +99,7 @@ public sealed class Enemy : Behaviour
     /// <summary>Bound to the health's ragdoll flag: on, the body is left to physics; off while alive, it lies and later gets up.</summary>
     public void ActiveRagdol(bool value)
     {
-        if (enemyRb != null) enemyRb.isKinematic = value;
+        if (enemyRb != null) enemyRb.IsKinematic = value;
         if (enemyCol != null) enemyCol.Enabled = !value;
         if (value || !IsAlive)
         {
@@ -255,8 +255,8 @@ public sealed class Enemy : Behaviour
             var rb = b.boneRb;
             if (rb != null && !b.isLock)
             {
-                rb.isKinematic = currentBlend > 0;
-                if (nextBlend == 1) rb.velocity = Vector3.Zero;
+                rb.IsKinematic = currentBlend > 0;
+                if (nextBlend == 1) rb.Velocity = Vector3.Zero;
             }
             var rt = b.ragdolT;
             var at = b.animT;

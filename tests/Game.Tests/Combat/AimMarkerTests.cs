@@ -55,7 +55,7 @@ public class AimMarkerTests
         a.velocityDamage = threshold;
         a.damage = 20f;
         b.damageForce = 1f;
-        az.bone!.boneRb!.velocity = new Vector3(0, 0, speed);
+        az.bone!.boneRb!.Velocity = new Vector3(0, 0, speed);
         var bCol = bz.SceneObject.AddComponent<TestCollider>();
         var bFlags = new List<bool>();
         b.onRagdol.AddListener(bFlags.Add);
@@ -64,7 +64,7 @@ public class AimMarkerTests
         Contacts.CollisionEnter(az, CombatFixture.Contact(bCol));
         Assert.Equal(hurts ? (80, 90) : (100, 100), (a.live, b.live));
         Assert.Equal(hurts ? new[] { true, false } : Array.Empty<bool>(), bFlags);
-        Assert.Equal(hurts, bz.bone!.boneRb!.velocity.Z > 0); // pushed along the mover's velocity
+        Assert.Equal(hurts, bz.bone!.boneRb!.Velocity.Z > 0); // pushed along the mover's velocity
 
         Contacts.CollisionExit(az, CombatFixture.Contact(bCol));
         Contacts.CollisionEnter(az, CombatFixture.Contact(bCol));
@@ -80,7 +80,7 @@ public class AimMarkerTests
         var (b, bz) = f.Body("b", live: 100);
         a.velocityDamage = 1f;
         a.damage = 10f;
-        az.bone!.boneRb!.velocity = new Vector3(0, 0, 8);
+        az.bone!.boneRb!.Velocity = new Vector3(0, 0, 8);
 
         Contacts.CollisionEnter(az, CombatFixture.Contact(arm.SceneObject.AddComponent<TestCollider>()));
         Assert.Equal(100, a.live);
@@ -103,7 +103,7 @@ public class AimMarkerTests
         var (body, zone) = f.Body("enemy", live: 100);
         body.velocityDamage = threshold;
         body.damage = 3f;
-        zone.bone!.boneRb!.velocity = new Vector3(speed, 0, 0);
+        zone.bone!.boneRb!.Velocity = new Vector3(speed, 0, 0);
         var prop = TestCollider.On(f.T.Scene, tag);
 
         Contacts.CollisionEnter(zone, CombatFixture.Contact(prop));

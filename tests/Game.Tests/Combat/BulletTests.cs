@@ -119,7 +119,7 @@ public class BulletTests
         Fired(f, 10, new Vector3(0, 1, 5), Vector3.UnitX).ImpactDamage(zone);
 
         Assert.Equal(0, typed);
-        var v = zone.bone!.boneRb!.velocity;
+        var v = zone.bone!.boneRb!.Velocity;
         Assert.True(v.X > 0 && v.Y == 0 && v.Z == 0);
         var effect = f.Spawned.GetChild(f.Spawned.ChildCount - 1);
         Assert.Equal("impact", effect.SceneObject.Name);

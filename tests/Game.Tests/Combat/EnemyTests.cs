@@ -141,14 +141,14 @@ public class EnemyTests
         var e = MakeEnemy(f);
         var bone = e.bones[0];
         f.Run(0.1f);
-        Assert.Equal((true, new Vector3(0, 1, 0)), (bone.boneRb!.isKinematic, bone.ragdolT!.Position));
+        Assert.Equal((true, new Vector3(0, 1, 0)), (bone.boneRb!.IsKinematic, bone.ragdolT!.Position));
 
         e.mobParameter!.isRagdol = true;
-        Assert.Equal((0f, false, true, false), (e.currentBlend, bone.boneRb.isKinematic, e.enemyRb!.isKinematic, e.enemyCol!.Enabled));
+        Assert.Equal((0f, false, true, false), (e.currentBlend, bone.boneRb.IsKinematic, e.enemyRb!.IsKinematic, e.enemyCol!.Enabled));
         bone.ragdolT.Position = new Vector3(2, 0.2f, 3); // where physics left it
         e.mobParameter.isRagdol = false;
         Assert.True(e.isDelay);
-        Assert.Equal((false, true), (e.enemyRb.isKinematic, e.enemyCol.Enabled));
+        Assert.Equal((false, true), (e.enemyRb.IsKinematic, e.enemyCol.Enabled));
 
         f.Run(0.9f);
         Assert.Equal((true, 0f), (e.isDelay, e.currentBlend));
@@ -161,7 +161,7 @@ public class EnemyTests
 
         f.Run(3f);
         Assert.InRange(e.currentBlend, 0.999f, 1f);
-        Assert.True(bone.boneRb.isKinematic);
+        Assert.True(bone.boneRb.IsKinematic);
         Assert.True(Vector3.Distance(new Vector3(0, 1, 0), bone.ragdolT.LocalPosition) < 1e-3f);
     }
 
@@ -179,7 +179,7 @@ public class EnemyTests
         f.Run(0.2f);
         Assert.True(f.Logic.isDoneTask);
         f.Run(5f);
-        Assert.Equal((0f, false, false), (e.currentBlend, e.isDelay, e.bones[0].boneRb!.isKinematic));
+        Assert.Equal((0f, false, false), (e.currentBlend, e.isDelay, e.bones[0].boneRb!.IsKinematic));
         Assert.Equal(Vector3.Zero, e.enemyT!.Position);
     }
 
@@ -208,13 +208,13 @@ public class EnemyTests
         var e = MakeEnemy(f);
         var bone = e.bones[0];
         bone.isLock = true;
-        bone.boneRb!.isKinematic = kinematic;
+        bone.boneRb!.IsKinematic = kinematic;
         e.mobParameter!.isRagdol = true;
         f.Run(0.5f);
-        Assert.Equal(kinematic, bone.boneRb.isKinematic);
+        Assert.Equal(kinematic, bone.boneRb.IsKinematic);
         e.mobParameter.isRagdol = false;
         f.Run(3f);
-        Assert.Equal(kinematic, bone.boneRb.isKinematic);
+        Assert.Equal(kinematic, bone.boneRb.IsKinematic);
     }
 
     [Fact]
