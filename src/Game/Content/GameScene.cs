@@ -51,6 +51,7 @@ public static class GameScene
         logic.playerParent = new SceneObject("Players", gameGo.Transform).Transform;
         logic.skinManager = BuildShop(scene, logic);
         scene.Add(gameGo);
+        scene.Add(new SceneObject("DebugShotKey")).AddComponent<DebugShotKey>().bulletTemplate = BulletTemplate();
         return logic;
     }
 
@@ -173,6 +174,7 @@ public static class GameScene
         player.mobParameter = health;
         health.onDead.Bind(player, nameof(Player.Dead));
         health.onDamage.Bind(player, nameof(Player.Damage));
+        PlayerBodyPrefab.AddBody(player);
         player.camTargetDefaultT = new SceneObject("CameraTarget", go.Transform).Transform;
         player.camTargetDefaultT.LocalPosition = new Vector3(0, 1.6f, 0);
         player.inputRunGo = new SceneObject("RunInput", go.Transform);

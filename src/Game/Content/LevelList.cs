@@ -50,17 +50,9 @@ public static class LevelList
 
     private static Enemy BuildEnemy(Transform parent, string name, Vector3 position)
     {
-        var go = new SceneObject(name, parent) { Tag = "Enemy" };
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalRotation = Mathx.LookRotation(-Vector3.UnitZ);
-        var health = go.AddComponent<MobParameter>();
-        health._live = 100;
-        health.isSlowMoOnDead = true;
-        var enemy = go.AddComponent<Enemy>();
-        enemy.enemyGo = go;
-        enemy.enemyT = go.Transform;
-        enemy.mobParameter = health;
-        health.onDead.Bind(enemy, nameof(Enemy.Dead));
+        var enemy = EnemyPrefab.Build(parent, name);
+        enemy.Transform.LocalPosition = position;
+        enemy.Transform.LocalRotation = Mathx.LookRotation(-Vector3.UnitZ);
         return enemy;
     }
 }
