@@ -57,6 +57,11 @@ public sealed class HeadlessBackend : IBackend
 
     public void PollInput(InputState input)
     {
+        if (_minimizedPending != IsMinimized)
+        {
+            IsMinimized = _minimizedPending;
+            MinimizedChanged?.Invoke(IsMinimized);
+        }
         if (_script.Count > 0) _script.Dequeue()(input);
         if (_pressPending) { input.PointerDown = true; _pressPending = false; }
         if (_releasePending) { input.PointerUp = true; _releasePending = false; }
@@ -64,7 +69,36 @@ public sealed class HeadlessBackend : IBackend
         input.PointerHeld = _held;
     }
 
-    public void Render(EngineHost host) => FramesRendered++;
+    public void Render(EngineHost host)
+    {
+        FramesRendered++;
+        DebugDraw.Clear();
+    }
+
+    /// <summary>One-off camera renders asked for so far.</summary>
+    public int CameraRenders { get; private set; }
+
+    /// <summary>Nothing is drawn; the target remembers the camera's clear colour, which read-back returns.</summary>
+    public bool RenderCamera(EngineHost host, Camera camera)
+    {
+        if (camera.targetTexture == null || camera.targetTexture.Released) return false;
+        CameraRenders++;
+        if (camera.clearFlags == CameraClearFlags.SolidColor) camera.targetTexture.LastClearColor = camera.backgroundColor;
+        return true;
+    }
+
+    public bool ReadPixels(RenderTexture texture, byte[] rgba) => false;
+
+    public IAudioOutput Audio => SilentAudioOutput.Instance;
+
+    private bool _minimizedPending;
+
+    public bool IsMinimized { get; private set; }
+
+    public event Action<bool>? MinimizedChanged;
+
+    /// <summary>Minimises or restores the pretend window; reported at the start of the next frame, as the window does.</summary>
+    public void SetMinimized(bool minimized) => _minimizedPending = minimized;
 
     public bool TrySaveScreenshot(string path, out string error)
     {

@@ -8,7 +8,7 @@ public interface IBackend : IDisposable
 {
     bool IsHeadless { get; }
 
-    /// <summary>Screen (window) size in pixels.</summary>
+    /// <summary>Screen (window) size in pixels; it changes when the window is resized.</summary>
     int ScreenWidth { get; }
     int ScreenHeight { get; }
 
@@ -26,4 +26,19 @@ public interface IBackend : IDisposable
 
     /// <summary>Saves the last drawn frame as a PNG; false with a reason when this backend cannot.</summary>
     bool TrySaveScreenshot(string path, out string error);
+
+    /// <summary>Renders one camera now into its target texture; false when it has none.</summary>
+    bool RenderCamera(EngineHost host, Camera camera);
+
+    /// <summary>Copies a render texture's pixels (RGBA8, rows from the top) into <paramref name="rgba"/>; false when there is nothing to read.</summary>
+    bool ReadPixels(RenderTexture texture, byte[] rgba);
+
+    /// <summary>The sound output (silent where there is no device).</summary>
+    IAudioOutput Audio { get; }
+
+    /// <summary>True while the window is minimised (the game is hidden).</summary>
+    bool IsMinimized { get; }
+
+    /// <summary>Raised at the start of a frame in which the window was minimised (true) or restored (false).</summary>
+    event Action<bool>? MinimizedChanged;
 }

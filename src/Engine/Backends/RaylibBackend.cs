@@ -1,21 +1,38 @@
 using System.Numerics;
+using Longshot.Engine.RaylibSide;
 using Raylib_cs;
 
 namespace Longshot.Engine;
 
-/// <summary>The window backend: a Raylib window, the mouse as the touch, drawing of the loaded scenes.</summary>
+/// <summary>
+/// The window backend: a resizable Raylib window (540 × 960 to start), the mouse as the touch, the
+/// keyboard axes, sound, and drawing of the loaded scenes. Each frame: cameras with a render texture
+/// draw into it, then the screen cameras by depth, then the screen passes (UI) on top. Minimising does
+/// not stop the loop (it is reported through <see cref="MinimizedChanged"/>), Escape does not close
+/// the window, and F3 switches the debug overlay (lines of <see cref="DebugDraw"/>, frame numbers).
+/// </summary>
 public sealed class RaylibBackend : IBackend
 {
     private readonly int _width, _height;
     private readonly string _title;
+    private readonly bool _msaa;
     private bool _open;
-    private float _spin;
+    private EngineHost? _host;
+    private GpuCache? _gpu;
+    private SceneRenderer? _scene;
+    private readonly RaylibAudio _audio = new();
+    private readonly MouseEvents _mouse = new();
+    private readonly List<Camera> _cameras = new();
+    private bool _minimized;
+    private int _passCount = -1;
+    private int _worldPassCount = -1;
 
-    public RaylibBackend(int width = 540, int height = 960, string title = App.ProductName)
+    public RaylibBackend(int width = 540, int height = 960, string title = App.ProductName, bool msaa = true)
     {
         _width = width;
         _height = height;
         _title = title;
+        _msaa = msaa;
     }
 
     /// <summary>
@@ -24,10 +41,24 @@ public sealed class RaylibBackend : IBackend
     /// </summary>
     public static readonly List<(int order, Action<EngineHost> draw)> ScreenPasses = new();
 
+    /// <summary>
+    /// Passes drawn inside each camera's 3D view after the opaque meshes and blob shadows, before the
+    /// transparent ones (3D text). The current matrix maps world (left-handed) coordinates; transforms
+    /// pushed with Rlgl are in world space. Back-face culling is off while they run, because the
+    /// mirrored view turns the winding of anything drawn directly around.
+    /// </summary>
+    public static readonly List<(int order, Action<EngineHost, Camera> draw)> WorldPasses = new();
+
     public bool IsHeadless => false;
-    public int ScreenWidth => _open ? Raylib.GetScreenWidth() : _width;
-    public int ScreenHeight => _open ? Raylib.GetScreenHeight() : _height;
+    public int ScreenWidth => _open ? Math.Max(1, Raylib.GetScreenWidth()) : _width;
+    public int ScreenHeight => _open ? Math.Max(1, Raylib.GetScreenHeight()) : _height;
     public bool CloseRequested => _open && Raylib.WindowShouldClose();
+    public IAudioOutput Audio => _audio;
+    public bool IsMinimized => _minimized;
+    public event Action<bool>? MinimizedChanged;
+
+    /// <summary>Draw calls of the last frame (all cameras).</summary>
+    public int DrawCalls { get; private set; }
 
     /// <summary>Whether a window can be opened here: without an X display Raylib crashes the process.</summary>
     public static bool DisplayAvailable(out string reason)
@@ -48,56 +79,254 @@ public sealed class RaylibBackend : IBackend
 
     public void Open(EngineHost host)
     {
+        if (_open) return;
+        if (!DisplayAvailable(out var why)) throw new InvalidOperationException(why);
+        _host = host;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (_msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_width, _height, _title);
         Raylib.SetExitKey(KeyboardKey.Null);
         _open = true;
+        try
+        {
+            _gpu = new GpuCache();
+            _scene = new SceneRenderer(_gpu);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+        _audio.Open(host.Log);
+        _mouse.Attach(host.Log);
     }
 
     public void PollInput(InputState input)
     {
+        if (!_open) return;
+        bool minimized = Raylib.IsWindowMinimized();
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
+            MinimizedChanged?.Invoke(minimized);
+        }
         var m = Raylib.GetMousePosition();
         input.PointerPosition = new Vector2(m.X, m.Y);
-        input.PointerDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        input.PointerUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        _mouse.Read(input);
         input.Horizontal = Axis(KeyboardKey.Right, KeyboardKey.D) - Axis(KeyboardKey.Left, KeyboardKey.A);
         input.Vertical = Axis(KeyboardKey.Up, KeyboardKey.W) - Axis(KeyboardKey.Down, KeyboardKey.S);
         int key;
-        while ((key = Raylib.GetKeyPressed()) != 0) input.KeysPressed.Add(((KeyboardKey)key).ToString());
+        while ((key = Raylib.GetKeyPressed()) != 0)
+        {
+            var k = (KeyboardKey)key;
+            input.KeysPressed.Add(KeyName(k));
+            if (k == KeyboardKey.F3) DebugDraw.Enabled = !DebugDraw.Enabled;
+        }
+    }
+
+    private static readonly Dictionary<KeyboardKey, string> s_keyNames = new();
+
+    /// <summary>Key names are cached so that a key press does not allocate a string each time.</summary>
+    private static string KeyName(KeyboardKey k)
+    {
+        if (!s_keyNames.TryGetValue(k, out var name)) s_keyNames[k] = name = k.ToString();
+        return name;
     }
 
     private static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
 
-    public void Render(EngineHost host)
+    public void Render(EngineHost host) => DrawFrame(host, null);
+
+    private bool DrawFrame(EngineHost host, string? capturePath)
     {
-        _spin += host.Clock.FrameDeltaTime * 30f;
+        if (!_open || _scene == null || _gpu == null) return false;
+        _gpu.NextFrame();
+        CollectCameras(host);
+        int calls = 0;
+
+        // Cameras with a render texture first, so that the screen can show their pictures this frame.
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var cam = _cameras[i];
+            if (cam.targetTexture == null || cam.targetTexture.Released) continue;
+            DrawIntoTarget(host, cam);
+            calls += _scene.DrawCalls;
+        }
+
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(40, 44, 60, 255));
-        var cam = new Camera3D(new Vector3(0, 2.5f, 6f), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
-        Raylib.BeginMode3D(cam);
-        Rlgl.PushMatrix();
-        Rlgl.Rotatef(_spin, 0, 1, 0);
-        Raylib.DrawCube(Vector3.Zero, 1.5f, 1.5f, 1.5f, new Raylib_cs.Color(230, 120, 60, 255));
-        Raylib.DrawCubeWires(Vector3.Zero, 1.5f, 1.5f, 1.5f, Raylib_cs.Color.Black);
-        Rlgl.PopMatrix();
-        Raylib.DrawGrid(10, 1f);
-        Raylib.EndMode3D();
-        Raylib.DrawText(App.ProductName, 20, 20, 40, Raylib_cs.Color.White);
-        for (int i = 0; i < ScreenPasses.Count; i++) ScreenPasses[i].draw(host);
+        bool any = false;
+        if (!_minimized)
+        {
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                var cam = _cameras[i];
+                if (cam.targetTexture != null) continue;
+                if (!any && cam.clearFlags != CameraClearFlags.SolidColor) Raylib.ClearBackground(new Raylib_cs.Color(20, 22, 30, 255));
+                any = true;
+                SortPasses();
+                _scene.Draw(host, cam, ScreenWidth, ScreenHeight, false, WorldPasses);
+                calls += _scene.DrawCalls;
+            }
+            if (!any) Raylib.ClearBackground(new Raylib_cs.Color(20, 22, 30, 255));
+            SortPasses();
+            for (int i = 0; i < ScreenPasses.Count; i++) ScreenPasses[i].draw(host);
+            if (DebugDraw.Enabled) DrawOverlay(calls);
+        }
+        bool saved = false;
+        if (capturePath != null)
+        {
+            var image = Raylib.LoadImageFromScreen();
+            saved = Raylib.ExportImage(image, capturePath);
+            Raylib.UnloadImage(image);
+        }
         Raylib.EndDrawing();
+        _audio.Update();
+        DebugDraw.Clear();
+        DrawCalls = calls;
+        return saved;
+    }
+
+    private void DrawIntoTarget(EngineHost host, Camera cam)
+    {
+        var rt = cam.targetTexture!;
+        var target = _gpu!.Target(rt);
+        Raylib.BeginTextureMode(target);
+        SortPasses();
+        _scene!.Draw(host, cam, rt.Width, rt.Height, true, WorldPasses);
+        Raylib.EndTextureMode();
+        if (cam.clearFlags == CameraClearFlags.SolidColor) rt.LastClearColor = cam.backgroundColor;
+    }
+
+    private void CollectCameras(EngineHost host)
+    {
+        _cameras.Clear();
+        var scenes = host.Scenes.Loaded;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var w = scenes[s].FindSystem<RenderWorld>();
+            if (w == null) continue;
+            for (int i = 0; i < w.cameras.Count; i++) _cameras.Add(w.cameras[i]);
+        }
+        // Insertion sort by depth: stable, and no allocation.
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].depth > c.depth) { _cameras[j + 1] = _cameras[j]; j--; }
+            _cameras[j + 1] = c;
+        }
+    }
+
+    /// <summary>Keeps the pass lists in order; passes are added rarely, so this sorts only after a change.</summary>
+    private void SortPasses()
+    {
+        if (ScreenPasses.Count != _passCount)
+        {
+            for (int i = 1; i < ScreenPasses.Count; i++)
+            {
+                var p = ScreenPasses[i];
+                int j = i - 1;
+                while (j >= 0 && ScreenPasses[j].order > p.order) { ScreenPasses[j + 1] = ScreenPasses[j]; j--; }
+                ScreenPasses[j + 1] = p;
+            }
+            _passCount = ScreenPasses.Count;
+        }
+        if (WorldPasses.Count != _worldPassCount)
+        {
+            for (int i = 1; i < WorldPasses.Count; i++)
+            {
+                var p = WorldPasses[i];
+                int j = i - 1;
+                while (j >= 0 && WorldPasses[j].order > p.order) { WorldPasses[j + 1] = WorldPasses[j]; j--; }
+                WorldPasses[j + 1] = p;
+            }
+            _worldPassCount = WorldPasses.Count;
+        }
+    }
+
+    private readonly char[] _overlayText = new char[96];
+
+    private void DrawOverlay(int calls)
+    {
+        // Formatted into a reused buffer: the overlay must not allocate either.
+        int fps = Raylib.GetFPS();
+        int n = 0;
+        n = Append(_overlayText, n, "fps ");
+        n = AppendInt(_overlayText, n, fps);
+        n = Append(_overlayText, n, "  draws ");
+        n = AppendInt(_overlayText, n, calls);
+        n = Append(_overlayText, n, "  lines ");
+        n = AppendInt(_overlayText, n, DebugDraw.Count);
+        Raylib.DrawRectangle(8, 8, 300, 30, new Raylib_cs.Color(0, 0, 0, 150));
+        unsafe
+        {
+            var bytes = stackalloc sbyte[n + 1];
+            for (int i = 0; i < n; i++) bytes[i] = (sbyte)_overlayText[i];
+            bytes[n] = 0;
+            Raylib.DrawText(bytes, 16, 14, 20, Raylib_cs.Color.RayWhite);
+        }
+    }
+
+    private static int Append(char[] buf, int n, string s)
+    {
+        for (int i = 0; i < s.Length && n < buf.Length; i++) buf[n++] = s[i];
+        return n;
+    }
+
+    private static int AppendInt(char[] buf, int n, int v)
+    {
+        if (v < 0) { if (n < buf.Length) buf[n++] = '-'; v = -v; }
+        int start = n;
+        do { if (n < buf.Length) buf[n++] = (char)('0' + v % 10); v /= 10; } while (v > 0);
+        Array.Reverse(buf, start, n - start);
+        return n;
+    }
+
+    public bool RenderCamera(EngineHost host, Camera camera)
+    {
+        if (!_open || camera.targetTexture == null || camera.targetTexture.Released) return false;
+        DrawIntoTarget(host, camera);
+        return true;
+    }
+
+    public unsafe bool ReadPixels(RenderTexture texture, byte[] rgba)
+    {
+        if (!_open || _gpu == null || !_gpu.HasTarget(texture)) return false;
+        var target = _gpu.Target(texture);
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            // GL keeps rows bottom-up: turn them so that row 0 is the top.
+            Raylib.ImageFlipVertical(ref image);
+            int bytes = Math.Min(rgba.Length, image.Width * image.Height * 4);
+            new ReadOnlySpan<byte>(image.Data, bytes).CopyTo(rgba);
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>The GPU texture of an engine texture, for screen passes that draw sprites (a render texture's picture is stored upside down).</summary>
+    public Texture2D GpuTexture(Texture texture)
+    {
+        if (_gpu == null) throw new InvalidOperationException("the window is not open");
+        return _gpu.Texture(texture);
     }
 
     public bool TrySaveScreenshot(string path, out string error)
     {
+        if (!_open || _host == null) { error = "the window is not open"; return false; }
         try
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
+            // Draw the last frame again and read it before it is shown: the shown buffer is not readable everywhere.
+            bool ok = DrawFrame(_host, full);
             error = ok ? "" : $"could not write {full}";
             return ok;
         }
@@ -111,7 +340,15 @@ public sealed class RaylibBackend : IBackend
     public void Dispose()
     {
         if (!_open) return;
+        _mouse.Detach();
+        _audio.Dispose();
+        _scene?.Dispose();
+        _gpu?.Dispose();
+        _scene = null;
+        _gpu = null;
         Raylib.CloseWindow();
         _open = false;
+        _minimized = false;
+        DebugDraw.Enabled = false;
     }
 }

@@ -28,4 +28,29 @@ public class MeshRenderer : Behaviour
 
     /// <summary>Draws a soft round shadow on the ground under the object (characters).</summary>
     public bool blobShadow;
+
+    [NonSerialized] private RenderWorld? _world;
+
+    /// <summary>The mesh that is drawn (a skinned renderer draws its blended copy).</summary>
+    public virtual Mesh? DrawnMesh => mesh;
+
+    protected override void OnEnable()
+    {
+        _world = SceneObject.Scene?.GetSystem<RenderWorld>();
+        _world?.renderers.Add(this);
+        OnRegistered(_world);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_world != null)
+        {
+            _world.renderers.Remove(this);
+            OnUnregistered(_world);
+        }
+        _world = null;
+    }
+
+    private protected virtual void OnRegistered(RenderWorld? world) { }
+    private protected virtual void OnUnregistered(RenderWorld world) { }
 }

@@ -19,6 +19,12 @@ public sealed class Sprite
     /// <summary>9-slice border in pixels: left, bottom, right, top (zero: stretch the whole sprite).</summary>
     public Vector4 Border { get; }
     public string Name { get; set; } = "sprite";
+
+    /// <summary>The pivot as a fraction of the rectangle (0.5, 0.5: the centre).</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>A sprite of a texture's rectangle with a pivot.</summary>
+    public static Sprite Create(Texture texture, RectF rect, Vector2 pivot) => new(texture, rect) { Pivot = pivot };
 }
 
 /// <summary>A rectangle of floats: position and size.</summary>

@@ -6,12 +6,15 @@ namespace Longshot.Engine;
 /// </summary>
 public class Texture
 {
-    public Texture(int width, int height)
+    public Texture(int width, int height) : this(width, height, true) { }
+
+    /// <summary>For textures whose pixels live elsewhere (render textures): no CPU copy.</summary>
+    protected Texture(int width, int height, bool allocatePixels)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
         Width = width;
         Height = height;
-        Pixels = new byte[width * height * 4];
+        Pixels = allocatePixels ? new byte[width * height * 4] : Array.Empty<byte>();
     }
 
     public int Width { get; protected set; }

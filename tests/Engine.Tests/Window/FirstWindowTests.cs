@@ -12,7 +12,16 @@ public class FirstWindowTests
         var backend = new RaylibBackend();
         using (var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = Path.Combine(Path.GetTempPath(), "longshot-tests"), LogToConsole = false, LogToFile = false }))
         {
-            host.Scenes.CreateEmpty("window");
+            var scene = host.Scenes.CreateEmpty("window");
+            var cam = scene.CreateObject("Camera");
+            cam.AddComponent<Camera>();
+            cam.Transform.Position = new System.Numerics.Vector3(0, 1.5f, -4f);
+            cam.Transform.LookAt(System.Numerics.Vector3.Zero);
+            scene.CreateObject("Sun").AddComponent<Light>().Transform.Rotation = Mathx.Euler(50, -30, 0);
+            var cube = scene.CreateObject("Cube");
+            var r = cube.AddComponent<MeshRenderer>();
+            r.mesh = Primitives.Box();
+            r.sharedMaterial = new Material(Color.FromHex("#E67A3C"));
             host.Step(5);
             Assert.True(backend.TrySaveScreenshot(path, out var error), error);
         }

@@ -1,0 +1,12 @@
+namespace Longshot.Engine;
+
+/// <summary>What a camera clears before it draws.</summary>
+public enum CameraClearFlags
+{
+    /// <summary>Colour (the background colour) and depth.</summary>
+    SolidColor,
+    /// <summary>Depth only: draws over what earlier cameras drew.</summary>
+    Depth,
+    /// <summary>Nothing.</summary>
+    Nothing,
+}

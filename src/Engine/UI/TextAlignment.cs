@@ -1,0 +1,9 @@
+namespace Longshot.Engine;
+
+/// <summary>Where text sits in its box: vertical position (upper, middle, lower), then horizontal.</summary>
+public enum TextAlignment
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
