@@ -30,6 +30,7 @@ public sealed class Bullet : Behaviour
     public Transform? bulletParentT;
     /// <summary>Spin of <see cref="bulletParentT"/>, degrees per second.</summary>
     public float rotationSpeed;
+    public TrailRenderer? trailR;
     /// <summary>Layers the look-ahead ray tests.</summary>
     public int layerMask = Layers.Everything;
 
@@ -54,6 +55,7 @@ public sealed class Bullet : Behaviour
         t.Position = position;
         if (direction.LengthSquared() > 1e-10f) t.Forward = direction;
         isFly = false;
+        if (trailR != null) trailR.widthMultiplier = 0.06f * t.LocalScale.Z;
         (go ?? SceneObject).SetActive(true);
     }
 

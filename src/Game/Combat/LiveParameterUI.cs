@@ -17,6 +17,8 @@ public sealed class LiveParameterUI : Behaviour
     public float timeActive = 2f;
     [NonSerialized] public float value;
     [NonSerialized] public float maxValue;
+    /// <summary>Not used by the behaviour; content may show the number.</summary>
+    public TextMesh3D? liveTextUi;
     public Transform? followT;
     /// <summary>Only y is used: the bar's distance from <see cref="followT"/> along the camera's up direction.</summary>
     public Vector3 offset = new(0, 0.5f, 0);

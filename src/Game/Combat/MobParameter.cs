@@ -17,6 +17,8 @@ public sealed class MobParameter : Behaviour
     public Event onDead = new();
     /// <summary>Impact effect template the hit zones clone at each hit (optional).</summary>
     public SceneObject? impactGo;
+    /// <summary>Played on death (optional).</summary>
+    public ParticleSystem? deadPs;
     /// <summary>Push strength: a hit's push direction is multiplied by it.</summary>
     public float damageForce;
     /// <summary>A body part must move faster than this (units per second) for a collision to deal damage.</summary>
@@ -35,6 +37,11 @@ public sealed class MobParameter : Behaviour
     public List<AimMarker> aimMarkers = new();
     /// <summary>A predicted kill of this body by the player's shot starts the kill-shot slow motion.</summary>
     public bool isSlowMoOnDead;
+    /// <summary>Source of the body's sounds (optional).</summary>
+    public AudioSource? soundAs;
+    /// <summary>Damage sounds, one chosen at random per hit.</summary>
+    public List<AudioClip> damageAc = new();
+    public AudioClip? deadAc;
 
     public int live
     {
@@ -54,6 +61,7 @@ public sealed class MobParameter : Behaviour
                 {
                     Taptic.Light();
                     onDead.Invoke();
+                    if (deadPs != null) deadPs.Play();
                     if (liveParameterUi != null)
                     {
                         liveParameterUi.SetPArameter(0, maxLive);
@@ -82,12 +90,42 @@ public sealed class MobParameter : Behaviour
     public void Damage(int damage)
     {
         live -= damage;
+        SoundDamage();
         onDamage.Invoke();
     }
 
     public void Damage(int damage, int type)
     {
         live -= damage;
+        SoundDamage();
         onTypeDamage.Invoke(type);
+    }
+
+    /// <summary>Plays a clip on the body's source, restarting it (for content events).</summary>
+    public void PlaySound(AudioClip clip)
+    {
+        if (soundAs == null || !SceneObject.ActiveInHierarchy) return;
+        Play(soundAs, clip);
+    }
+
+    /// <summary>A random damage clip, unless the previous one is still playing, so rapid hits do not cut each other off.</summary>
+    public void SoundDamage()
+    {
+        if (soundAs == null || soundAs.isPlaying || !SceneObject.ActiveInHierarchy || damageAc.Count == 0) return;
+        Play(soundAs, damageAc[Rand.Range(0, damageAc.Count)]);
+    }
+
+    public void SoundDead()
+    {
+        if (soundAs == null || !SceneObject.ActiveInHierarchy) return;
+        Play(soundAs, deadAc);
+    }
+
+    private static void Play(AudioSource source, AudioClip? clip)
+    {
+        if (source.isPlaying) source.Stop();
+        source.loop = false;
+        source.clip = clip;
+        source.Play();
     }
 }

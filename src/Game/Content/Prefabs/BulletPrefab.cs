@@ -4,7 +4,7 @@ using Longshot.Game;
 
 namespace Longshot.Content;
 
-/// <summary>Bullet templates: a model under a spinning parent, a trail-less tracer and an inactive impact effect child.</summary>
+/// <summary>Bullet templates: a model under a spinning parent, a tracer trail and an inactive impact effect child.</summary>
 public static class BulletPrefab
 {
     private static readonly Lazy<Mesh> s_round = new(() =>
@@ -46,6 +46,12 @@ public static class BulletPrefab
         r.mesh = s_round.Value;
         r.sharedMaterial = s_material;
         bullet.meshRenderer = r;
+        var trail = new SceneObject("Trail", go.Transform).AddComponent<TrailRenderer>();
+        trail.width = 0.5f;
+        trail.time = 0.12f;
+        trail.startColor = Color.FromHex("#FFE9A8");
+        trail.additive = true;
+        bullet.trailR = trail;
         var impact = Effects.Impact(go.Transform);
         bullet.impactEffectT = impact.Transform;
         return bullet;

@@ -74,6 +74,9 @@ public static class EnemyPrefab
         health.velocityDamage = 6f;
         health.damage = 15f;
         health.impactGo = Effects.Hit(null);
+        health.soundAs = Effects.Source(go);
+        health.damageAc.Add(Effects.HitAc.Value);
+        health.deadAc = Effects.DeathAc.Value;
 
         var enemy = go.AddComponent<Enemy>();
         enemy.enemyGo = go;
@@ -129,7 +132,9 @@ public static class EnemyPrefab
 
         health.liveParameterUi = HealthBarPrefab.Build(go.Transform, bones[Index("Head")].Transform);
 
+        health.deadPs = Effects.Death(bones[0].Transform);
         health.onDead.Bind(enemy, nameof(Enemy.Dead));
+        health.onDead.Bind(health, nameof(MobParameter.SoundDead));
         health.onTypeDamage.Bind(enemy, nameof(Enemy.SetImpact));
         health.onRagdol.Bind(enemy, nameof(Enemy.ActiveRagdol));
         return enemy;
