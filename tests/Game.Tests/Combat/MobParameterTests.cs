@@ -104,3 +104,48 @@ public class MobParameterTests
         Assert.Equal(0f, anim.GetFloat("Live"));
     }
 }
+
+public class MobParameterSoundTests
+{
+    [Fact]
+    public void A_hit_plays_no_new_clip_while_the_previous_one_is_still_playing()
+    {
+        using var f = new CombatFixture();
+        var (body, _) = f.Body("enemy");
+        var hit = ClipSynth.Hit();
+        var marker = ClipSynth.Click();
+        body.soundAs = body.SceneObject.AddComponent<AudioSource>();
+        body.damageAc.Add(hit);
+
+        body.Damage(1, 0);
+        Assert.Same(hit, body.soundAs.clip);
+        body.soundAs.clip = marker; // still playing the hit
+        body.Damage(1, 0);
+        Assert.Same(marker, body.soundAs.clip);
+
+        f.Run(hit.length + 0.1f);
+        body.Damage(1);
+        Assert.Same(hit, body.soundAs.clip);
+    }
+
+    [Fact]
+    public void The_death_sound_restarts_the_source_and_an_inactive_body_stays_silent()
+    {
+        using var f = new CombatFixture();
+        var (body, _) = f.Body("enemy");
+        var death = ClipSynth.Death();
+        body.soundAs = body.SceneObject.AddComponent<AudioSource>();
+        body.deadAc = death;
+        body.damageAc.Add(ClipSynth.Hit());
+        body.SoundDamage();
+        body.SoundDead();
+        Assert.Same(death, body.soundAs.clip);
+
+        body.soundAs.Stop();
+        body.soundAs.clip = null;
+        body.SceneObject.SetActive(false);
+        body.SoundDead();
+        body.SoundDamage();
+        Assert.Null(body.soundAs.clip);
+    }
+}

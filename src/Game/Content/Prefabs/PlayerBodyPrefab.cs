@@ -32,6 +32,7 @@ public static class PlayerBodyPrefab
         if (health.damageAc.Count == 0) health.damageAc.Add(Effects.HitAc.Value);
         if (!IsBound(health.onDead.bindings, player, nameof(Player.Dead))) health.onDead.Bind(player, nameof(Player.Dead));
         if (!IsBound(health.onTypeDamage.bindings, player, nameof(Player.Damage))) health.onTypeDamage.Bind(player, nameof(Player.Damage));
+        if (health.aimMarkers.Count > 0) return health; // already a body
         for (int i = 0; i < s_zones.Length; i++)
         {
             var spec = s_zones[i];
