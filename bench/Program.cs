@@ -4,6 +4,7 @@ using Longshot.Bench;
 var benches = new Dictionary<string, Func<int>>(StringComparer.OrdinalIgnoreCase)
 {
     ["clone"] = CloneBench.Run,
+    ["physics"] = PhysicsBench.Run,
 };
 
 if (args.Length == 0 || !benches.ContainsKey(args[0]))

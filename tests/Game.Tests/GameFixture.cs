@@ -81,13 +81,13 @@ public static class Contacts
     public static void CollisionExit(Behaviour b, Collision c) => M("OnCollisionExit").Invoke(b, new object[] { c });
 }
 
-/// <summary>A collider with no shape, for driving trigger callbacks by hand.</summary>
-public sealed class TestCollider : Collider
+/// <summary>Static colliders on tagged objects, for driving trigger callbacks by hand.</summary>
+public static class TestCollider
 {
-    public static TestCollider On(Scene scene, string tag)
+    public static Collider On(Scene scene, string tag)
     {
         var go = scene.CreateObject("collider " + tag);
         go.Tag = tag;
-        return go.AddComponent<TestCollider>();
+        return go.AddComponent<BoxCollider>();
     }
 }

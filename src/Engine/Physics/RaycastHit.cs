@@ -2,11 +2,17 @@ using System.Numerics;
 
 namespace Longshot.Engine;
 
-/// <summary>What a ray struck: the collider, the point, the surface normal and the distance along the ray.</summary>
+/// <summary>The nearest hit of a ray cast.</summary>
 public struct RaycastHit
 {
-    public Collider collider;
     public Vector3 point;
+    /// <summary>Surface normal at the hit point, pointing out of the collider.</summary>
     public Vector3 normal;
+    /// <summary>Distance from the ray's origin to the hit point.</summary>
     public float distance;
+    public Collider collider;
+
+    public readonly Rigidbody? Rigidbody => collider?.AttachedRigidbody;
+    /// <summary>The hit rigid body's transform, or the collider's when it has no body.</summary>
+    public readonly Transform? Transform => collider == null ? null : collider.AttachedRigidbody?.Transform ?? collider.Transform;
 }

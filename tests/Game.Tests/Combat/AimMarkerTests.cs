@@ -56,7 +56,7 @@ public class AimMarkerTests
         a.damage = 20f;
         b.damageForce = 1f;
         az.bone!.boneRb!.Velocity = new Vector3(0, 0, speed);
-        var bCol = bz.SceneObject.AddComponent<TestCollider>();
+        var bCol = bz.SceneObject.AddComponent<BoxCollider>();
         var bFlags = new List<bool>();
         b.onRagdol.AddListener(bFlags.Add);
 
@@ -82,10 +82,10 @@ public class AimMarkerTests
         a.damage = 10f;
         az.bone!.boneRb!.Velocity = new Vector3(0, 0, 8);
 
-        Contacts.CollisionEnter(az, CombatFixture.Contact(arm.SceneObject.AddComponent<TestCollider>()));
+        Contacts.CollisionEnter(az, CombatFixture.Contact(arm.SceneObject.AddComponent<BoxCollider>()));
         Assert.Equal(100, a.live);
 
-        var child = new SceneObject("b collider", bz.Transform) { Tag = AimMarker.EnemyTag }.AddComponent<TestCollider>();
+        var child = new SceneObject("b collider", bz.Transform) { Tag = AimMarker.EnemyTag }.AddComponent<BoxCollider>();
         Contacts.CollisionEnter(az, CombatFixture.Contact(child));
         Assert.Equal((90, 90), (a.live, b.live));
     }

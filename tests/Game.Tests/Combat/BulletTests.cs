@@ -45,7 +45,7 @@ public class BulletTests
 
         bullet.ImpactDamage(zone);
         bullet.ImpactDamage(zone);
-        Contacts.CollisionEnter(bullet, CombatFixture.Contact(zone.GetComponent<Bone>()!.boneRb!.SceneObject.AddComponent<TestCollider>()));
+        Contacts.CollisionEnter(bullet, CombatFixture.Contact(zone.GetComponent<Bone>()!.boneRb!.SceneObject.AddComponent<BoxCollider>()));
 
         Assert.Equal(90, body.live);
         Assert.False(bullet.isFly);

@@ -5,7 +5,7 @@ namespace Longshot.Game.Tests.Combat;
 
 public class EnemyTests
 {
-    /// <summary>An enemy at the origin facing +Z (the player stands at (0, 0, 10)), with one ragdoll bone and its animated twin, bound as the prefab binds it.</summary>
+    /// <summary>A weightless enemy at the origin facing +Z (the player stands at (0, 0, 10)), with one ragdoll bone and its animated twin, bound as the prefab binds it.</summary>
     private static Enemy MakeEnemy(CombatFixture f, float yaw = 0f, float speedRotate = 0f)
     {
         var (body, zone) = f.Body("enemy", live: 100);
@@ -15,7 +15,9 @@ public class EnemyTests
         e.enemyGo = go;
         e.enemyT = go.Transform;
         e.enemyRb = go.AddComponent<Rigidbody>();
-        e.enemyCol = go.AddComponent<TestCollider>();
+        e.enemyRb.UseGravity = false; // no ground here: these cases are about the blend, not the fall
+        zone.bone!.boneRb!.UseGravity = false;
+        e.enemyCol = go.AddComponent<BoxCollider>();
         e.enemyAnim = go.AddComponent<Animator>();
         e.mobParameter = body;
         e.speedRotate = speedRotate;

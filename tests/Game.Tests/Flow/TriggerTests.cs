@@ -109,7 +109,7 @@ public class TriggerTests
         var player = f.Logic.gamePlayer!;
         var go = f.T.Scene.CreateObject("aim trigger");
         go.Tag = "Action";
-        var col = go.AddComponent<TestCollider>();
+        var col = go.AddComponent<BoxCollider>();
         var trigger = go.AddComponent<ActionTypeTrigger>();
         trigger.type = TypeAction.Aim;
         trigger.collider = col;

@@ -1,0 +1,224 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using Longshot.Engine;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Longshot.Bench;
+
+/// <summary>
+/// 30 eleven-part ragdolls dropped in three layers onto a ground plane, stepped at 0.02 s for the
+/// seconds in which they fall, tumble over each other and settle: once through the engine layer
+/// (scene objects, colliders, character joints, a frame per step) and once as the same bodies,
+/// shapes and joints in a bare Jitter2 world. Both single-threaded.
+/// </summary>
+public static class PhysicsBench
+{
+    private const int Ragdolls = 30;
+    private const int Steps = 400;
+    private const float Dt = 0.02f;
+    private const int Rounds = 5;
+
+    private enum Kind { Box, Sphere, CapsuleX, CapsuleY }
+
+    private readonly record struct Part(string Name, int Parent, Vector3 Offset, Kind Kind, Vector3 Size, float Mass, Vector3 JointAnchor, Vector3 JointAxis);
+
+    // Offsets from the pelvis; joint anchors in the part's own frame.
+    private static readonly Part[] s_parts =
+    {
+        new("Pelvis", -1, new(0, 0, 0), Kind.Box, new(0.35f, 0.2f, 0.2f), 8f, default, default),
+        new("Chest", 0, new(0, 0.35f, 0), Kind.Box, new(0.4f, 0.4f, 0.22f), 8f, new(0, -0.25f, 0), Vector3.UnitY),
+        new("Head", 1, new(0, 0.75f, 0), Kind.Sphere, new(0.12f, 0, 0), 3f, new(0, -0.2f, 0), Vector3.UnitY),
+        new("UpperArmL", 1, new(-0.38f, 0.45f, 0), Kind.CapsuleX, new(0.06f, 0.3f, 0), 3f, new(0.15f, 0, 0), Vector3.UnitX),
+        new("LowerArmL", 3, new(-0.68f, 0.45f, 0), Kind.CapsuleX, new(0.05f, 0.3f, 0), 3f, new(0.15f, 0, 0), Vector3.UnitX),
+        new("UpperArmR", 1, new(0.38f, 0.45f, 0), Kind.CapsuleX, new(0.06f, 0.3f, 0), 3f, new(-0.15f, 0, 0), Vector3.UnitX),
+        new("LowerArmR", 5, new(0.68f, 0.45f, 0), Kind.CapsuleX, new(0.05f, 0.3f, 0), 3f, new(-0.15f, 0, 0), Vector3.UnitX),
+        new("ThighL", 0, new(-0.1f, -0.3f, 0), Kind.CapsuleY, new(0.08f, 0.4f, 0), 3f, new(0, 0.2f, 0), Vector3.UnitY),
+        new("ShinL", 7, new(-0.1f, -0.72f, 0), Kind.CapsuleY, new(0.07f, 0.4f, 0), 3f, new(0, 0.2f, 0), Vector3.UnitY),
+        new("ThighR", 0, new(0.1f, -0.3f, 0), Kind.CapsuleY, new(0.08f, 0.4f, 0), 3f, new(0, 0.2f, 0), Vector3.UnitY),
+        new("ShinR", 9, new(0.1f, -0.72f, 0), Kind.CapsuleY, new(0.07f, 0.4f, 0), 3f, new(0, 0.2f, 0), Vector3.UnitY),
+    };
+
+    private const float SwingDeg = 40f, LowTwistDeg = -20f, HighTwistDeg = 70f;
+
+    /// <summary>Pelvis positions and initial spins: ten columns, three layers, close enough to pile up.</summary>
+    private static (Vector3 at, Vector3 spin)[] Drops()
+    {
+        var rand = new Random(7);
+        var drops = new (Vector3, Vector3)[Ragdolls];
+        for (int i = 0; i < Ragdolls; i++)
+        {
+            int column = i % 10, layer = i / 10;
+            var at = new Vector3((column % 5 - 2) * 0.9f + layer * 0.3f, 1.2f + layer * 1.6f, (column / 5) * 0.9f - 0.45f);
+            var spin = new Vector3((float)rand.NextDouble() * 4f - 2f, (float)rand.NextDouble() * 2f - 1f, (float)rand.NextDouble() * 4f - 2f);
+            drops[i] = (at, spin);
+        }
+        return drops;
+    }
+
+    public static int Run()
+    {
+        // Warm both paths up, then alternate measured rounds.
+        RunEngine(out _, out _);
+        RunBare(out _, out _);
+        var engineMs = new double[Rounds];
+        var bareMs = new double[Rounds];
+        long engineAlloc = long.MaxValue, bareAlloc = long.MaxValue;
+        for (int r = 0; r < Rounds; r++)
+        {
+            RunEngine(out engineMs[r], out long ea);
+            RunBare(out bareMs[r], out long ba);
+            engineAlloc = Math.Min(engineAlloc, ea);
+            bareAlloc = Math.Min(bareAlloc, ba);
+        }
+        Array.Sort(engineMs);
+        Array.Sort(bareMs);
+        double e = engineMs[Rounds / 2], b = bareMs[Rounds / 2];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"physics.ragdolls30 engine_ms_per_step={e:0.000} bare_ms_per_step={b:0.000} ratio={e / b:0.00} engine_alloc_bytes_per_step={(double)engineAlloc / Steps:0} bare_alloc_bytes_per_step={(double)bareAlloc / Steps:0}"));
+        return 0;
+    }
+
+    // ---- through the engine ----
+
+    private static void RunEngine(out double msPerStep, out long allocated)
+    {
+        using var host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(), DataPath = Path.Combine(Path.GetTempPath(), "longshot-bench"), LogToConsole = false, LogToFile = false, Seed = 1 });
+        host.Clock.FixedDeltaTime = Dt;
+        var scene = host.Scenes.CreateEmpty("bench");
+        var ground = scene.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+        var pelvises = new List<Longshot.Engine.Rigidbody>();
+        foreach (var (at, _) in Drops()) pelvises.Add(BuildEngineRagdoll(scene, at));
+        // The first frame makes the bodies; then the spins, as in the bare run.
+        host.Frame(Dt);
+        var drops = Drops();
+        for (int i = 0; i < Ragdolls; i++) pelvises[i].AngularVelocity = drops[i].spin;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        for (int s = 0; s < Steps; s++) host.Frame(Dt);
+        long t1 = Stopwatch.GetTimestamp();
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        msPerStep = (t1 - t0) * 1000.0 / Stopwatch.Frequency / Steps;
+    }
+
+    private static Longshot.Engine.Rigidbody BuildEngineRagdoll(Scene scene, Vector3 at)
+    {
+        var rbs = new Longshot.Engine.Rigidbody[s_parts.Length];
+        for (int i = 0; i < s_parts.Length; i++)
+        {
+            var p = s_parts[i];
+            var o = new SceneObject(p.Name, p.Parent >= 0 ? rbs[p.Parent].Transform : null);
+            o.Transform.Position = at + p.Offset;
+            var rb = o.AddComponent<Longshot.Engine.Rigidbody>();
+            rb.Mass = p.Mass;
+            switch (p.Kind)
+            {
+                case Kind.Box: o.AddComponent<BoxCollider>().Size = p.Size; break;
+                case Kind.Sphere: o.AddComponent<SphereCollider>().Radius = p.Size.X; break;
+                default:
+                    var c = o.AddComponent<CapsuleCollider>();
+                    c.Radius = p.Size.X;
+                    c.Height = p.Size.Y;
+                    c.Direction = p.Kind == Kind.CapsuleX ? 0 : 1;
+                    break;
+            }
+            if (p.Parent >= 0)
+            {
+                var j = o.AddComponent<CharacterJoint>();
+                j.ConnectedBody = rbs[p.Parent];
+                j.Anchor = p.JointAnchor;
+                j.Axis = p.JointAxis;
+                j.LowTwistLimit = new SoftJointLimit(LowTwistDeg);
+                j.HighTwistLimit = new SoftJointLimit(HighTwistDeg);
+                j.Swing1Limit = new SoftJointLimit(SwingDeg);
+                j.Swing2Limit = new SoftJointLimit(SwingDeg);
+            }
+            rbs[i] = rb;
+        }
+        scene.Add(rbs[0].SceneObject);
+        return rbs[0];
+    }
+
+    // ---- bare Jitter2 ----
+
+    private sealed class JoinedPairsFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        {
+            if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+            if (sa.RigidBody?.Tag is not int ia || sb.RigidBody?.Tag is not int ib) return true;
+            if (ia / 100 != ib / 100) return true;
+            int pa = ia % 100, pb = ib % 100;
+            return s_parts[pa].Parent != pb && s_parts[pb].Parent != pa;
+        }
+    }
+
+    private static void RunBare(out double msPerStep, out long allocated)
+    {
+        var world = new World { SubstepCount = 2, Gravity = new JVector(0f, -9.81f, 0f), AllowDeactivation = true };
+        world.BroadPhaseFilter = new JoinedPairsFilter();
+        var ground = world.CreateRigidBody();
+        ground.AddShape(new BoxShape(60f, 1f, 60f), MassInertiaUpdateMode.Preserve);
+        ground.Position = new JVector(0f, -0.5f, 0f);
+        ground.Friction = Longshot.Engine.Physics.DefaultFriction;
+        ground.Restitution = 0f;
+        ground.MotionType = MotionType.Static;
+        var drops = Drops();
+        var pelvises = new JRigidBody[Ragdolls];
+        for (int r = 0; r < Ragdolls; r++) pelvises[r] = BuildBareRagdoll(world, r, drops[r].at);
+        world.Step(Dt, false);
+        for (int r = 0; r < Ragdolls; r++) pelvises[r].AngularVelocity = new JVector(drops[r].spin.X, drops[r].spin.Y, drops[r].spin.Z);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        for (int s = 0; s < Steps; s++) world.Step(Dt, false);
+        long t1 = Stopwatch.GetTimestamp();
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        msPerStep = (t1 - t0) * 1000.0 / Stopwatch.Frequency / Steps;
+        world.Dispose();
+    }
+
+    private static JRigidBody BuildBareRagdoll(World world, int index, Vector3 at)
+    {
+        var bodies = new JRigidBody[s_parts.Length];
+        for (int i = 0; i < s_parts.Length; i++)
+        {
+            var p = s_parts[i];
+            var b = world.CreateRigidBody();
+            b.Tag = index * 100 + i;
+            var pos = at + p.Offset;
+            b.Position = new JVector(pos.X, pos.Y, pos.Z);
+            RigidBodyShape shape = p.Kind switch
+            {
+                Kind.Box => new BoxShape(p.Size.X, p.Size.Y, p.Size.Z),
+                Kind.Sphere => new SphereShape(p.Size.X),
+                Kind.CapsuleX => new TransformedShape(new CapsuleShape(p.Size.X, p.Size.Y - 2f * p.Size.X), JMatrix.CreateRotationZ(MathF.PI / 2f)),
+                _ => new CapsuleShape(p.Size.X, p.Size.Y - 2f * p.Size.X),
+            };
+            b.AddShape(shape);
+            b.SetMassInertia(p.Mass);
+            b.Friction = Longshot.Engine.Physics.DefaultFriction;
+            b.Restitution = 0f;
+            b.Damping = (0f, 0.05f * Dt);
+            bodies[i] = b;
+            if (p.Parent < 0) continue;
+            var parent = bodies[p.Parent];
+            var anchor = pos + p.JointAnchor;
+            var ja = new JVector(anchor.X, anchor.Y, anchor.Z);
+            var axis = new JVector(p.JointAxis.X, p.JointAxis.Y, p.JointAxis.Z);
+            world.CreateConstraint<BallSocket>(parent, b).Initialize(ja);
+            world.CreateConstraint<ConeLimit>(parent, b).Initialize(axis, AngularLimit.FromDegree(0f, SwingDeg));
+            world.CreateConstraint<TwistAngle>(parent, b).Initialize(axis, axis, AngularLimit.FromDegree(LowTwistDeg, HighTwistDeg));
+        }
+        return bodies[0];
+    }
+}
