@@ -65,8 +65,8 @@ public sealed class AimMarker : Behaviour
 
     protected override void OnTriggerEnter(Collider other) => TriggerBegin(other.SceneObject);
 
-    // The zone's own position stands in for the first contact point; the point only places the impact effect.
-    private Vector3 ContactPoint(Collision collision) => Transform.Position;
+    private Vector3 ContactPoint(Collision collision) =>
+        collision.ContactCount > 0 ? collision.GetContact(0).point : Transform.Position;
 
     /// <summary>The collision rules, for a contact with <paramref name="other"/> beginning at <paramref name="point"/>.</summary>
     internal void CollisionBegin(Collider other, Vector3 point)

@@ -26,6 +26,9 @@ public static class LevelList
         level.targetZoom = targetZoom;
         level.targetPower = targetPower;
         level.otherParentT = new SceneObject("Spawned", root.Transform).Transform;
+        var ground = new SceneObject("Ground", root.Transform).AddComponent<BoxCollider>();
+        ground.Size = new Vector3(60f, 1f, 200f);
+        ground.Center = new Vector3(0, -0.5f, 60f);
 
         var path = new SceneObject("RunPath", root.Transform).AddComponent<BezierLine>();
         path.points.AddRange(new[] { Vector3.Zero, new Vector3(0, 0, 8), new Vector3(0, 0, 16) });

@@ -27,13 +27,15 @@ public static class BulletPrefab
     /// <summary>A template outside any scene (inactive until it is fired).</summary>
     public static Bullet Build(string name, float speed, float min, float max, int layerMask)
     {
-        var go = new SceneObject(name);
+        CombatLayers.Setup();
+        var go = new SceneObject(name) { Layer = CombatLayers.Bullet };
         var bullet = go.AddComponent<Bullet>();
         bullet.go = go;
         bullet.tr = go.Transform;
         bullet.rb = go.AddComponent<Rigidbody>();
         bullet.rb.IsKinematic = true;
         bullet.rb.UseGravity = false;
+        go.AddComponent<SphereCollider>().Radius = 0.05f;
         bullet.speed = speed;
         bullet.damageQuality = 1f;
         bullet.damageMin = min;

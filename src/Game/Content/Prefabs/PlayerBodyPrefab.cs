@@ -7,13 +7,13 @@ namespace Longshot.Content;
 /// <summary>Makes the player character a body: health 100 and hit zones on the torso and head, on the layer the enemies' bullets look for.</summary>
 public static class PlayerBodyPrefab
 {
-    private readonly record struct ZoneSpec(string Name, Vector3 Centre, float Kof, int Type);
+    private readonly record struct ZoneSpec(string Name, Vector3 Centre, Vector3 Size, float Kof, int Type);
 
     private static readonly ZoneSpec[] s_zones =
     {
-        new("HitTorso", new Vector3(0, 1.1f, 0), 1f, EnemyPrefab.HitBody),
-        new("HitLegs", new Vector3(0, 0.45f, 0), 0.7f, EnemyPrefab.HitBody),
-        new("HitHead", new Vector3(0, 1.7f, 0), 2f, EnemyPrefab.HitHead),
+        new("HitTorso", new Vector3(0, 1.2f, 0), new Vector3(0.45f, 0.6f, 0.3f), 1f, EnemyPrefab.HitBody),
+        new("HitLegs", new Vector3(0, 0.45f, 0), new Vector3(0.35f, 0.9f, 0.25f), 0.7f, EnemyPrefab.HitBody),
+        new("HitHead", new Vector3(0, 1.68f, 0), new Vector3(0.26f, 0.28f, 0.26f), 2f, EnemyPrefab.HitHead),
     };
 
     /// <summary>
@@ -22,7 +22,7 @@ public static class PlayerBodyPrefab
     /// </summary>
     public static MobParameter AddBody(Player player)
     {
-        _ = CombatLayers.Player;
+        CombatLayers.Setup();
         var root = player.SceneObject;
         var health = player.mobParameter ?? root.GetComponent<MobParameter>() ?? root.AddComponent<MobParameter>();
         player.mobParameter = health;
@@ -38,6 +38,7 @@ public static class PlayerBodyPrefab
             var spec = s_zones[i];
             var go = new SceneObject(spec.Name, root.Transform) { Layer = CombatLayers.Player };
             go.Transform.LocalPosition = spec.Centre;
+            go.AddComponent<BoxCollider>().Size = spec.Size;
             var zone = go.AddComponent<AimMarker>();
             zone.mobParameter = health;
             zone.damageKof = spec.Kof;
