@@ -35,6 +35,19 @@ public sealed class CombatFixture : IDisposable
 
     public Transform Spawned => Level.otherParentT!;
 
+    /// <summary>A static box collider (a wall, the ground) on the default layer.</summary>
+    public BoxCollider Box(string name, Vector3 centre, Vector3 size, string tag = "Untagged")
+    {
+        var go = T.Scene.CreateObject(name);
+        go.Tag = tag;
+        go.Transform.Position = centre;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
+    }
+
+    public BoxCollider Ground() => Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100));
+
     /// <summary>Steps frames until <paramref name="seconds"/> of real time have passed.</summary>
     public void Run(float seconds, float dt = 1f / 60f) => T.Step((int)MathF.Round(seconds / dt), dt);
 
