@@ -166,17 +166,19 @@ public static class PhysicsBench
     {
         var world = new World { SubstepCount = 2, Gravity = new JVector(0f, -9.81f, 0f), AllowDeactivation = true };
         world.BroadPhaseFilter = new JoinedPairsFilter();
+        var drops = Drops();
+        var ragdolls = new JRigidBody[Ragdolls][];
+        // The order in which the engine makes them: bodies, then static colliders, then joints.
+        for (int r = 0; r < Ragdolls; r++) ragdolls[r] = BuildBareBodies(world, r, drops[r].at);
         var ground = world.CreateRigidBody();
-        ground.AddShape(new BoxShape(60f, 1f, 60f), MassInertiaUpdateMode.Preserve);
         ground.Position = new JVector(0f, -0.5f, 0f);
         ground.Friction = Longshot.Engine.Physics.DefaultFriction;
         ground.Restitution = 0f;
+        ground.AddShape(new TransformedShape(new BoxShape(60f, 1f, 60f), JVector.Zero), MassInertiaUpdateMode.Preserve);
         ground.MotionType = MotionType.Static;
-        var drops = Drops();
-        var pelvises = new JRigidBody[Ragdolls];
-        for (int r = 0; r < Ragdolls; r++) pelvises[r] = BuildBareRagdoll(world, r, drops[r].at);
+        for (int r = 0; r < Ragdolls; r++) BuildBareJoints(world, ragdolls[r], drops[r].at);
         world.Step(Dt, false);
-        for (int r = 0; r < Ragdolls; r++) pelvises[r].AngularVelocity = new JVector(drops[r].spin.X, drops[r].spin.Y, drops[r].spin.Z);
+        for (int r = 0; r < Ragdolls; r++) ragdolls[r][0].AngularVelocity = new JVector(drops[r].spin.X, drops[r].spin.Y, drops[r].spin.Z);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
@@ -187,7 +189,7 @@ public static class PhysicsBench
         world.Dispose();
     }
 
-    private static JRigidBody BuildBareRagdoll(World world, int index, Vector3 at)
+    private static JRigidBody[] BuildBareBodies(World world, int index, Vector3 at)
     {
         var bodies = new JRigidBody[s_parts.Length];
         for (int i = 0; i < s_parts.Length; i++)
@@ -197,28 +199,37 @@ public static class PhysicsBench
             b.Tag = index * 100 + i;
             var pos = at + p.Offset;
             b.Position = new JVector(pos.X, pos.Y, pos.Z);
-            RigidBodyShape shape = p.Kind switch
+            b.Friction = Longshot.Engine.Physics.DefaultFriction;
+            b.Restitution = 0f;
+            RigidBodyShape inner = p.Kind switch
             {
                 Kind.Box => new BoxShape(p.Size.X, p.Size.Y, p.Size.Z),
                 Kind.Sphere => new SphereShape(p.Size.X),
-                Kind.CapsuleX => new TransformedShape(new CapsuleShape(p.Size.X, p.Size.Y - 2f * p.Size.X), JMatrix.CreateRotationZ(MathF.PI / 2f)),
                 _ => new CapsuleShape(p.Size.X, p.Size.Y - 2f * p.Size.X),
             };
-            b.AddShape(shape);
+            // The engine places every collider in its body's frame the same way.
+            var rotation = p.Kind == Kind.CapsuleX ? JMatrix.CreateRotationZ(MathF.PI / 2f) : JMatrix.Identity;
+            b.AddShape(new TransformedShape(inner, JVector.Zero, rotation), MassInertiaUpdateMode.Update);
             b.SetMassInertia(p.Mass);
-            b.Friction = Longshot.Engine.Physics.DefaultFriction;
-            b.Restitution = 0f;
             b.Damping = (0f, 0.05f * Dt);
             bodies[i] = b;
-            if (p.Parent < 0) continue;
-            var parent = bodies[p.Parent];
-            var anchor = pos + p.JointAnchor;
+        }
+        return bodies;
+    }
+
+    private static void BuildBareJoints(World world, JRigidBody[] bodies, Vector3 at)
+    {
+        for (int i = 1; i < s_parts.Length; i++)
+        {
+            var p = s_parts[i];
+            var anchor = at + p.Offset + p.JointAnchor;
             var ja = new JVector(anchor.X, anchor.Y, anchor.Z);
             var axis = new JVector(p.JointAxis.X, p.JointAxis.Y, p.JointAxis.Z);
+            var parent = bodies[p.Parent];
+            var b = bodies[i];
             world.CreateConstraint<BallSocket>(parent, b).Initialize(ja);
             world.CreateConstraint<ConeLimit>(parent, b).Initialize(axis, AngularLimit.FromDegree(0f, SwingDeg));
             world.CreateConstraint<TwistAngle>(parent, b).Initialize(axis, axis, AngularLimit.FromDegree(LowTwistDeg, HighTwistDeg));
         }
-        return bodies[0];
     }
 }

@@ -5,6 +5,8 @@ var benches = new Dictionary<string, Func<int>>(StringComparer.OrdinalIgnoreCase
 {
     ["clone"] = CloneBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["render"] = RenderBench.Run,
+    ["frame"] = FrameBench.Run,
 };
 
 if (args.Length == 0 || !benches.ContainsKey(args[0]))

@@ -49,6 +49,22 @@ public sealed class RaylibBackend : IBackend
     /// </summary>
     public static readonly List<(int order, Action<EngineHost, Camera> draw)> WorldPasses = new();
 
+    /// <summary>
+    /// A world matrix (System.Numerics, row vectors) in the layout Rlgl reads: inside a world pass,
+    /// <c>Rlgl.PushMatrix(); Rlgl.MultMatrixf(RaylibBackend.ToRaylibMatrix(t.LocalToWorldMatrix))</c>
+    /// draws in an object's own frame.
+    /// </summary>
+    public static Matrix4x4 ToRaylibMatrix(Matrix4x4 m) => Handedness.ToRaylib(m);
+
+    /// <summary>
+    /// What a world pass multiplies world positions by before handing them to Rlgl: nothing, since the
+    /// current matrix there already takes the engine's world into Raylib's space (the identity).
+    /// </summary>
+    public static Matrix4x4 WorldToBackendMatrix => Matrix4x4.Identity;
+
+    /// <summary>Render textures are stored bottom-up: draw their <see cref="GpuTexture"/> with a negative source height.</summary>
+    public static bool IsStoredUpsideDown(Texture texture) => texture is RenderTexture;
+
     public bool IsHeadless => false;
     public int ScreenWidth => _open ? Math.Max(1, Raylib.GetScreenWidth()) : _width;
     public int ScreenHeight => _open ? Math.Max(1, Raylib.GetScreenHeight()) : _height;

@@ -25,7 +25,7 @@ internal struct PhysicsEvent
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<PhysicsEvent> _events = new();
+    private readonly List<PhysicsEvent> _events = new(256);
     private readonly Collision _collisionA = new(), _collisionB = new();
 
     // ---- contacts (raised by Jitter2 during the step, on the main thread) ----

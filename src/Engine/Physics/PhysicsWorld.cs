@@ -26,12 +26,13 @@ public sealed partial class PhysicsWorld : SceneSystem, IBroadPhaseFilter
     private readonly List<Rigidbody> _pendingBodies = new();
     private readonly List<Collider> _pendingColliders = new();
     private readonly List<Joint> _joints = new();
-    private readonly Dictionary<ulong, Collider> _byShape = new();
-    private readonly Dictionary<long, ContactPair> _contacts = new();
-    private readonly Dictionary<long, OverlapPair> _overlaps = new();
-    private readonly List<long> _stale = new();
+    private readonly Dictionary<ulong, Collider> _byShape = new(256);
+    // Sized for a level's worth of contacts, so that a busy step does not grow them.
+    private readonly Dictionary<long, ContactPair> _contacts = new(1024);
+    private readonly Dictionary<long, OverlapPair> _overlaps = new(64);
+    private readonly List<long> _stale = new(64);
     private readonly List<Collider> _scratch = new();
-    private readonly List<Jitter2.Collision.IDynamicTreeProxy> _candidates = new();
+    private readonly List<Jitter2.Collision.IDynamicTreeProxy> _candidates = new(64);
     private readonly Action<Arbiter> _onBegin, _onEnd;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;

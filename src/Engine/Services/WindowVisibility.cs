@@ -21,6 +21,11 @@ public sealed class WindowVisibility
         Changed?.Invoke(shown);
     }
 
-    /// <summary>The host's instance, made on first use.</summary>
-    public static WindowVisibility Of(EngineHost host) => host.Services.GetOrAdd(() => new WindowVisibility());
+    /// <summary>The host's instance, made on first use and fed by the backend's minimise reports.</summary>
+    public static WindowVisibility Of(EngineHost host) => host.Services.GetOrAdd(() =>
+    {
+        var v = new WindowVisibility();
+        host.Backend.MinimizedChanged += minimized => v.Report(!minimized);
+        return v;
+    });
 }

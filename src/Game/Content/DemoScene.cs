@@ -66,8 +66,8 @@ public static class DemoScene
         var orb = Prop(root, "Orb", Primitives.Sphere(0.18f), new Material(Color.FromHex("#9BF6FF"), "glow") { Unlit = true }, new Vector3(1.6f, 1.4f, 6f));
         orb.GetComponent<MeshRenderer>()!.blobShadow = true;
         var trail = orb.AddComponent<TrailRenderer>();
-        trail.time = 0.6f;
-        trail.width = 0.22f;
+        trail.time = 0.9f;
+        trail.width = 0.3f;
         trail.startColor = Color.FromHex("#9BF6FFE0");
         trail.endColor = Color.FromHex("#4D96FF00");
         trail.additive = true;
@@ -87,9 +87,9 @@ public static class DemoScene
         ps.startLifetime = 1.1f;
         ps.shapeAngle = 35f;
         ps.gravityModifier = 0.6f;
-        ps.startColor = Color.FromHex("#FFE66DC0");
-        ps.endColor = Color.FromHex("#FF6B3500");
-        ps.additive = true;
+        ps.startColor = Color.FromHex("#FFD23FFF");
+        ps.endColor = Color.FromHex("#F2542D00");
+        ps.additive = false;
     }
 
     private static SceneObject Prop(SceneObject root, string name, Mesh mesh, Material material, Vector3 position)

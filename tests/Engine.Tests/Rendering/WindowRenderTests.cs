@@ -90,6 +90,17 @@ public class WindowRenderTests
         panel.Material.SetFloat("_Cutoff", 1f);
         cam.Render();
         AssertNear(new Color(0, 0, 0, 0), PixelAt(cam, cam.targetTexture.ReadPixels(true), panel.Transform.Position), "dissolved");
+
+        // Transparent meshes blend back to front, whatever order they were made in: the nearer one is listed first.
+        panel.SceneObject.SetActive(false);
+        cam.backgroundColor = Color.White;
+        var front = Box(scene, new Vector3(0, 0, 5), Vector3.One, new Material(new Color(0, 1, 0, 0.5f)) { Unlit = true, Transparent = true });
+        Box(scene, new Vector3(0, 0, 7), new Vector3(2, 2, 1), new Material(new Color(1, 0, 0, 0.5f)) { Unlit = true, Transparent = true });
+        host.Step();
+        cam.Render();
+        // Red over white, then green over that: (0.5, 0.75, 0.25); the wrong order gives (0.75, 0.5, 0.25).
+        var blended = PixelAt(cam, cam.targetTexture.ReadPixels(false), front.Transform.Position);
+        AssertNear(new Color(0.5f, 0.75f, 0.25f, 1f), blended, "sorted transparency");
     }
 
     [Fact]
@@ -113,6 +124,11 @@ public class WindowRenderTests
             var backend = (RaylibBackend)host.Backend;
             Assert.True(backend.DrawCalls >= 1);
             Assert.Equal(256, backend.ScreenWidth);
+            // A resize reaches the screen size and the camera at once.
+            Raylib_cs.Raylib.SetWindowSize(300, 200);
+            host.Step(2);
+            Assert.Equal((300, 200), (backend.ScreenWidth, backend.ScreenHeight));
+            Assert.Equal(1.5f, cam.aspect, 3);
         }
     }
 }

@@ -93,6 +93,19 @@ public class SlowMotionTests
     }
 
     [Fact]
+    public void Minimising_the_window_reaches_the_game_through_the_backend()
+    {
+        using var f = new GameFixture();
+        f.T.Step();
+        f.T.Backend.SetMinimized(true);
+        f.T.Step();
+        Assert.Equal(0f, Time.TimeScale);
+        f.T.Backend.SetMinimized(false);
+        f.T.Step();
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void A_pulse_still_ends_after_the_world_was_stopped()
     {
         using var f = new GameFixture();

@@ -158,14 +158,20 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fog, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Per-draw values from a material.</summary>
+    private Vector4 _lastColor = new(-1), _lastAnim = new(-1);
+    private float _lastStrength = -1, _lastCutoff = -1, _lastUnlit = -1;
+
+    /// <summary>Per-draw values from a material; only values that differ from the last draw are sent.</summary>
     public void SetMaterial(Color color, Color animColor, float animStrength, float cutoff, bool unlit)
     {
-        Raylib.SetShaderValue(Shader, _color, color.ToVector4(), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _animColor, animColor.ToVector4(), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _animStrength, animStrength, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _cutoff, cutoff, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        var c = color.ToVector4();
+        if (c != _lastColor) { _lastColor = c; Raylib.SetShaderValue(Shader, _color, c, ShaderUniformDataType.Vec4); }
+        var a = animColor.ToVector4();
+        if (a != _lastAnim) { _lastAnim = a; Raylib.SetShaderValue(Shader, _animColor, a, ShaderUniformDataType.Vec4); }
+        if (animStrength != _lastStrength) { _lastStrength = animStrength; Raylib.SetShaderValue(Shader, _animStrength, animStrength, ShaderUniformDataType.Float); }
+        if (cutoff != _lastCutoff) { _lastCutoff = cutoff; Raylib.SetShaderValue(Shader, _cutoff, cutoff, ShaderUniformDataType.Float); }
+        float u = unlit ? 1f : 0f;
+        if (u != _lastUnlit) { _lastUnlit = u; Raylib.SetShaderValue(Shader, _unlit, u, ShaderUniformDataType.Float); }
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -31,7 +31,11 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void Open(EngineLog log)
     {
+        // Without a device, ALSA and Raylib would print a screenful; the one line below says it all.
+        QuietAlsa();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _open = Raylib.IsAudioDeviceReady();
         if (!_open)
         {
@@ -39,6 +43,23 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             return;
         }
         SetMasterVolume(AudioSettings.EffectiveVolume);
+    }
+
+    private static bool s_alsaQuiet;
+
+    [DllImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
+    private static extern int SetAlsaErrorHandler(delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void> handler);
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static void IgnoreAlsaError(nint file, int line, nint function, int err, nint fmt) { }
+
+    private static void QuietAlsa()
+    {
+        if (s_alsaQuiet || !OperatingSystem.IsLinux()) return;
+        s_alsaQuiet = true;
+        try { SetAlsaErrorHandler(&IgnoreAlsaError); }
+        catch (DllNotFoundException) { }
+        catch (EntryPointNotFoundException) { }
     }
 
     public int Play(AudioClip clip, float volume, bool loop)

@@ -1,0 +1,76 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Longshot.Engine;
+using Raylib_cs;
+
+namespace Longshot.Engine.Tests.Rendering;
+
+/// <summary>Real mouse events sent to the window through the X test extension; skipped without a display.</summary>
+public class WindowInputTests
+{
+    [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(nint name);
+    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(nint display);
+    [DllImport("libX11.so.6")] private static extern int XFlush(nint display);
+    [DllImport("libXtst.so.6")] private static extern int XTestFakeButtonEvent(nint display, uint button, int isPress, ulong delay);
+    [DllImport("libXtst.so.6")] private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, ulong delay);
+
+    /// <summary>Raylib takes in window events at the end of a frame; the next frame reads them.</summary>
+    private static void Frame(EngineHost host)
+    {
+        host.Step();
+        host.Step();
+    }
+
+    [Fact]
+    public void A_click_shorter_than_a_frame_still_gives_a_down_and_an_up()
+    {
+        if (!RaylibBackend.DisplayAvailable(out _) || !OperatingSystem.IsLinux()) return; // needs an X display: run under xvfb-run -a
+        nint x;
+        try { x = XOpenDisplay(0); }
+        catch (DllNotFoundException) { return; } // no X test extension here
+        if (x == 0) return;
+        try
+        {
+            var backend = new RaylibBackend(200, 200, "input test", msaa: false);
+            using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = Path.Combine(Path.GetTempPath(), "longshot-tests"), LogToConsole = false, LogToFile = false });
+            host.Scenes.CreateEmpty("input");
+            host.Step();
+            var at = Raylib.GetWindowPosition();
+            XTestFakeMotionEvent(x, -1, (int)at.X + 60, (int)at.Y + 80, 0);
+            XFlush(x);
+            Thread.Sleep(60);
+            Frame(host);
+            Assert.Equal(new Vector2(60, 80), host.Input.PointerPosition);
+
+            // Press and release between two frames.
+            XTestFakeButtonEvent(x, 1, 1, 0);
+            XTestFakeButtonEvent(x, 1, 0, 0);
+            XFlush(x);
+            Thread.Sleep(60);
+            Frame(host);
+            Assert.True(host.Input.PointerDown, "the press of a quick click was lost");
+            Assert.True(host.Input.PointerUp, "the release of a quick click was lost");
+            Assert.False(host.Input.PointerHeld);
+            Frame(host);
+            Assert.False(host.Input.PointerDown || host.Input.PointerUp);
+
+            // A held press: down, held over frames, then up.
+            XTestFakeButtonEvent(x, 1, 1, 0);
+            XFlush(x);
+            Thread.Sleep(60);
+            Frame(host);
+            Assert.True(host.Input.PointerDown && host.Input.PointerHeld && !host.Input.PointerUp);
+            Frame(host);
+            Assert.True(host.Input.PointerHeld && !host.Input.PointerDown);
+            XTestFakeButtonEvent(x, 1, 0, 0);
+            XFlush(x);
+            Thread.Sleep(60);
+            Frame(host);
+            Assert.True(host.Input.PointerUp && !host.Input.PointerHeld);
+        }
+        finally
+        {
+            XCloseDisplay(x);
+        }
+    }
+}
