@@ -18,5 +18,5 @@ public sealed class Animator : Behaviour
     public void SetTrigger(string name) => (_triggers ??= new()).Add(name);
     public void ResetTrigger(string name) => _triggers?.Remove(name);
     /// <summary>True while the trigger is set and not yet consumed.</summary>
-    public bool GetTrigger(string name) => _triggers != null && _triggers.Contains(name);
+    public bool IsTriggerSet(string name) => _triggers != null && _triggers.Contains(name);
 }

@@ -56,7 +56,7 @@ public class EnemyPrefabTests
 
         head.Damage(head.Transform.Position, Vector3.UnitZ, 10);
         Assert.Equal(75, health.live);
-        Assert.Equal((1f, true), (e.enemyAnim!.GetFloat("TypeImpact"), e.enemyAnim.GetTrigger("Impact")));
+        Assert.Equal((1f, true), (e.enemyAnim!.GetFloat("TypeImpact"), e.enemyAnim.IsTriggerSet("Impact")));
         Assert.True(health.liveParameterUi!.isActive);
         Assert.True(f.Spawned.ChildCount > 0); // the spark
 

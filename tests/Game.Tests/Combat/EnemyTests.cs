@@ -59,7 +59,7 @@ public class EnemyTests
         e.StartAction();
         f.Run(6f);
         Assert.Equal(fires, e.isAtack);
-        Assert.Equal(fires, e.enemyAnim!.GetTrigger("Shot"));
+        Assert.Equal(fires, e.enemyAnim!.IsTriggerSet("Shot"));
     }
 
     [Fact]
@@ -226,6 +226,6 @@ public class EnemyTests
         var e = MakeEnemy(f);
         e.mobParameter!.aimMarkers[0].typeDamage = 2;
         e.mobParameter.aimMarkers[0].Damage(Vector3.Zero, Vector3.Zero, 10);
-        Assert.Equal((2f, true), (e.enemyAnim!.GetFloat("TypeImpact"), e.enemyAnim.GetTrigger("Impact")));
+        Assert.Equal((2f, true), (e.enemyAnim!.GetFloat("TypeImpact"), e.enemyAnim.IsTriggerSet("Impact")));
     }
 }

@@ -11,8 +11,8 @@ namespace Longshot.Content;
 /// </summary>
 public static class EnemyPrefab
 {
-    /// <summary>Kinds of hit, which pick the hit reaction: body, head, left side, right side.</summary>
-    public const int HitBody = 0, HitHead = 1, HitLeft = 2, HitRight = 3;
+    /// <summary>Kinds of hit, which pick the hit reaction: torso (and arms), head, legs.</summary>
+    public const int HitBody = 0, HitHead = 1, HitLegs = 2;
 
     private readonly record struct BoneSpec(string Name, int Parent, Vector3 Local, Vector3 Size, float Kof, int Type, string Colour, float Swing = 0f, float Twist = 0f);
 
@@ -23,14 +23,14 @@ public static class EnemyPrefab
         new("Hips", -1, new Vector3(0, 0.95f, 0), new Vector3(0.34f, 0.22f, 0.2f), 1f, HitBody, "#4B5A2A"),
         new("Spine", 0, new Vector3(0, 0.12f, 0), new Vector3(0.4f, 0.46f, 0.24f), 1f, HitBody, "#556B2F", 25f, 15f),
         new("Head", 1, new Vector3(0, 0.52f, 0), new Vector3(0.24f, 0.26f, 0.24f), 2.5f, HitHead, "#E0B48A", 35f, 30f),
-        new("UpperArm.L", 1, new Vector3(-0.27f, 0.42f, 0), new Vector3(0.12f, 0.3f, 0.12f), 0.7f, HitLeft, "#556B2F", 80f, 30f),
-        new("Forearm.L", 3, new Vector3(0, -0.3f, 0), new Vector3(0.1f, 0.28f, 0.1f), 0.6f, HitLeft, "#E0B48A", 70f, 10f),
-        new("UpperArm.R", 1, new Vector3(0.27f, 0.42f, 0), new Vector3(0.12f, 0.3f, 0.12f), 0.7f, HitRight, "#556B2F", 80f, 30f),
-        new("Forearm.R", 5, new Vector3(0, -0.3f, 0), new Vector3(0.1f, 0.28f, 0.1f), 0.6f, HitRight, "#E0B48A", 70f, 10f),
-        new("Thigh.L", 0, new Vector3(-0.1f, -0.08f, 0), new Vector3(0.15f, 0.42f, 0.15f), 0.7f, HitLeft, "#3B4A24", 50f, 15f),
-        new("Shin.L", 7, new Vector3(0, -0.42f, 0), new Vector3(0.13f, 0.42f, 0.13f), 0.6f, HitLeft, "#2B2B2B", 60f, 5f),
-        new("Thigh.R", 0, new Vector3(0.1f, -0.08f, 0), new Vector3(0.15f, 0.42f, 0.15f), 0.7f, HitRight, "#3B4A24", 50f, 15f),
-        new("Shin.R", 9, new Vector3(0, -0.42f, 0), new Vector3(0.13f, 0.42f, 0.13f), 0.6f, HitRight, "#2B2B2B", 60f, 5f),
+        new("UpperArm.L", 1, new Vector3(-0.27f, 0.42f, 0), new Vector3(0.12f, 0.3f, 0.12f), 0.7f, HitBody, "#556B2F", 80f, 30f),
+        new("Forearm.L", 3, new Vector3(0, -0.3f, 0), new Vector3(0.1f, 0.28f, 0.1f), 0.6f, HitBody, "#E0B48A", 70f, 10f),
+        new("UpperArm.R", 1, new Vector3(0.27f, 0.42f, 0), new Vector3(0.12f, 0.3f, 0.12f), 0.7f, HitBody, "#556B2F", 80f, 30f),
+        new("Forearm.R", 5, new Vector3(0, -0.3f, 0), new Vector3(0.1f, 0.28f, 0.1f), 0.6f, HitBody, "#E0B48A", 70f, 10f),
+        new("Thigh.L", 0, new Vector3(-0.1f, -0.08f, 0), new Vector3(0.15f, 0.42f, 0.15f), 0.7f, HitLegs, "#3B4A24", 50f, 15f),
+        new("Shin.L", 7, new Vector3(0, -0.42f, 0), new Vector3(0.13f, 0.42f, 0.13f), 0.6f, HitLegs, "#2B2B2B", 60f, 5f),
+        new("Thigh.R", 0, new Vector3(0.1f, -0.08f, 0), new Vector3(0.15f, 0.42f, 0.15f), 0.7f, HitLegs, "#3B4A24", 50f, 15f),
+        new("Shin.R", 9, new Vector3(0, -0.42f, 0), new Vector3(0.13f, 0.42f, 0.13f), 0.6f, HitLegs, "#2B2B2B", 60f, 5f),
     };
 
     /// <summary>The rig's aiming pose: both arms raised to hold the rifle forward.</summary>

@@ -17,7 +17,7 @@ public sealed class EnemyShotTiming : Behaviour
     {
         var anim = enemy != null ? enemy.enemyAnim : null;
         if (anim == null) return;
-        if (anim.GetTrigger("Shot"))
+        if (anim.IsTriggerSet("Shot"))
         {
             anim.ResetTrigger("Shot");
             _wait = firingMoment;

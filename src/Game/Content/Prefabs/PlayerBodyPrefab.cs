@@ -12,7 +12,7 @@ public static class PlayerBodyPrefab
     private static readonly ZoneSpec[] s_zones =
     {
         new("HitTorso", new Vector3(0, 1.2f, 0), new Vector3(0.45f, 0.6f, 0.3f), 1f, EnemyPrefab.HitBody),
-        new("HitLegs", new Vector3(0, 0.45f, 0), new Vector3(0.35f, 0.9f, 0.25f), 0.7f, EnemyPrefab.HitBody),
+        new("HitLegs", new Vector3(0, 0.45f, 0), new Vector3(0.35f, 0.9f, 0.25f), 0.7f, EnemyPrefab.HitLegs),
         new("HitHead", new Vector3(0, 1.68f, 0), new Vector3(0.26f, 0.28f, 0.26f), 2f, EnemyPrefab.HitHead),
     };
 
