@@ -12,7 +12,7 @@ public static class LevelList
 {
     public static Level[] Build() => new[]
     {
-        BuildLevel("Level 1", targetZoom: 2f, targetPower: 20f, new Vector3(0, 0, 30)),
+        BuildLevel("Level 1", targetZoom: 2f, targetPower: 20f, new Vector3(-3, 0, 30), new Vector3(0.5f, 0, 33), new Vector3(3.5f, 0, 29)),
         BuildLevel("Level 2", targetZoom: 3f, targetPower: 30f, new Vector3(-3, 0, 40), new Vector3(4, 0, 45)),
     };
 
