@@ -4,6 +4,7 @@ using Longshot.Bench;
 var benches = new Dictionary<string, Func<int>>(StringComparer.OrdinalIgnoreCase)
 {
     ["clone"] = CloneBench.Run,
+    ["animate"] = AnimatorBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["render"] = RenderBench.Run,
     ["frame"] = FrameBench.Run,

@@ -13,6 +13,8 @@ public sealed class LaunchOptions
     public bool Autoplay { get; private set; }
     public int Levels { get; private set; } = -1;
     public bool Help { get; private set; }
+    /// <summary>Show the engine's demo scene (lit props, effects, both figures) instead of the game.</summary>
+    public bool Demo { get; private set; }
 
     public const string Usage =
         "usage: Longshot [options]\n" +
@@ -23,6 +25,7 @@ public sealed class LaunchOptions
         "  --seed N            seed the random numbers\n" +
         "  --autoplay          let a bot play through the same input a person gives\n" +
         "  --levels N          with --autoplay: stop after N levels and print a summary\n" +
+        "  --demo              show the engine demo scene instead of the game\n" +
         "  --help              show this text";
 
     /// <summary>Parses the arguments; null with an error message when they are wrong.</summary>
@@ -42,6 +45,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--demo": o.Demo = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 case "--frames":
                     if (!TryInt(Value(), 1, out var f)) { error = "--frames needs a whole number of at least 1"; return null; }

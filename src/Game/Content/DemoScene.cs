@@ -10,6 +10,9 @@ namespace Longshot.Content;
 /// </summary>
 public static class DemoScene
 {
+    /// <summary>Not part of the game's flow: shown with --demo.</summary>
+    public const int BuildIndex = 2;
+
     private static readonly Color Grass = Color.FromHex("#7BC950");
     private static readonly Color Path = Color.FromHex("#E9D8A6");
     private static readonly Color Wood = Color.FromHex("#B5835A");
@@ -90,6 +93,12 @@ public static class DemoScene
         ps.startColor = Color.FromHex("#FFD23FFF");
         ps.endColor = Color.FromHex("#F2542D00");
         ps.additive = false;
+
+        // The two builds of the humanoid figure, animated: the player aiming, the enemy walking.
+        var showcase = Longshot.Content.Figures.FigureShowcase.Build(scene);
+        showcase.Transform.SetParent(root.Transform, false);
+        showcase.Transform.SetLocalPositionAndRotation(new Vector3(0, 0.01f, -3.2f), Quaternion.Identity);
+        showcase.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1.3f);
     }
 
     private static SceneObject Prop(SceneObject root, string name, Mesh mesh, Material material, Vector3 position)

@@ -7,7 +7,7 @@ public static class GameBootstrap
 {
     public static void Configure(EngineHost host)
     {
-        host.Scenes.Register(0, "Demo", DemoScene.Build);
+        host.Scenes.Register(DemoScene.BuildIndex, "Demo", DemoScene.Build);
         host.Scenes.Register(GameScene.BuildIndex, "Game", GameScene.Build);
     }
 
@@ -15,7 +15,7 @@ public static class GameBootstrap
     {
         Configure(host);
         // Until the loading screen exists the game scene is loaded directly.
-        host.Scenes.LoadNow(GameScene.BuildIndex);
+        host.Scenes.LoadNow(options.Demo ? DemoScene.BuildIndex : GameScene.BuildIndex);
         host.Run(options.Frames);
         return 0;
     }

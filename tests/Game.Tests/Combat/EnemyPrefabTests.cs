@@ -26,16 +26,19 @@ public class EnemyPrefabTests
         var health = e.mobParameter!;
 
         Assert.NotSame(template.mobParameter, health);
-        Assert.InRange(e.bones.Count, 10, 14);
-        Assert.Equal(e.bones.Count, health.aimMarkers.Count);
+        int bodies = 0;
         foreach (var bone in e.bones)
         {
             Assert.Same(bone.Transform, bone.ragdolT);
             Assert.NotNull(bone.animT);
-            Assert.Equal(bone.Name, bone.animT!.SceneObject.Name);
-            Assert.True(bone.animT.IsChildOf(e.Transform));
+            // The twin sits at the same path below the animator's root as the bone below the figure's.
+            var figure = e.Transform.Find("Ragdoll")!;
+            Assert.Same(bone.animT, e.Transform.Find(bone.Transform.PathFrom(figure)));
             Assert.Same(bone.GetComponent<Rigidbody>(), bone.boneRb);
+            if (bone.boneRb != null) bodies++;
         }
+        Assert.InRange(bodies, 10, 12);
+        Assert.Equal(bodies, health.aimMarkers.Count);
         foreach (var zone in health.aimMarkers)
             Assert.Equal((health, zone.GetComponent<Bone>()), (zone.mobParameter, zone.bone));
         Assert.Equal("Hips", health.aimMarkers[0].Name);
@@ -64,7 +67,7 @@ public class EnemyPrefabTests
         Assert.False(health.isLive);
         Assert.True(health.deadPs!.isPlaying);
         Assert.Equal(0f, e.currentBlend);
-        Assert.All(e.bones, b => Assert.False(b.boneRb!.IsKinematic));
+        Assert.All(e.bones, b => Assert.False(b.boneRb != null && b.boneRb.IsKinematic));
         f.Run(2.1f);
         Assert.True(f.Logic.isDoneTask);
     }
@@ -98,6 +101,7 @@ public class EnemyPrefabTests
         using var f = new CombatFixture();
         var haptics = new HapticsRecorder();
         f.T.Host.Services.Set<IHapticsService>(haptics);
+        Taptic.tapticOn = true; // a static switch other cases may have left off
         var health = PlayerBodyPrefab.AddBody(f.Player);
         Assert.Same(f.Player.mobParameter, health);
         var head = health.aimMarkers.Find(z => z.Name == "HitHead")!;

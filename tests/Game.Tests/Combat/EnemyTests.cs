@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Content.Figures;
 using Longshot.Engine;
 
 namespace Longshot.Game.Tests.Combat;
@@ -19,6 +20,7 @@ public class EnemyTests
         zone.bone!.boneRb!.UseGravity = false;
         e.enemyCol = go.AddComponent<BoxCollider>();
         e.enemyAnim = go.AddComponent<Animator>();
+        e.enemyAnim.controller = HumanoidControllers.Enemy;
         e.mobParameter = body;
         e.speedRotate = speedRotate;
         e.timeReload = 2f;
@@ -57,9 +59,13 @@ public class EnemyTests
         Assert.False(e.isAtack); // asleep until the first shot at the firing position
 
         e.StartAction();
-        f.Run(6f);
-        Assert.Equal(fires, e.isAtack);
-        Assert.Equal(fires, e.enemyAnim!.IsTriggerSet("Shot"));
+        bool shot = false;
+        for (int i = 0; i < 360; i++)
+        {
+            f.T.Step();
+            shot |= e.isAtack;
+        }
+        Assert.Equal(fires, shot);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Longshot.Content;
 using Longshot.Engine;
 
 namespace Longshot.Game.Tests.Combat;
@@ -60,6 +61,7 @@ public class MobParameterTests
         var bar = go.AddComponent<LiveParameterUI>();
         bar.spT = go.Transform;
         bar.spAnim = go.AddComponent<Animator>();
+        bar.spAnim.controller = HealthBarPrefab.Controller;
         bar.timeActive = 2f;
         bar.followT = body.Transform;
         body.liveParameterUi = bar;

@@ -14,7 +14,7 @@ public class DemoSceneTests
     {
         using var host = Host(new HeadlessBackend());
         GameBootstrap.Configure(host);
-        host.Scenes.LoadNow(0);
+        host.Scenes.LoadNow(DemoScene.BuildIndex);
         host.Step(40);
         var scene = host.Scenes.Loaded[0];
         var world = scene.GetSystem<RenderWorld>();
@@ -35,7 +35,7 @@ public class DemoSceneTests
         using (var host = Host(backend))
         {
             GameBootstrap.Configure(host);
-            host.Scenes.LoadNow(0);
+            host.Scenes.LoadNow(DemoScene.BuildIndex);
             host.Step(60);
             Assert.True(backend.TrySaveScreenshot(path, out var error), error);
         }
@@ -53,7 +53,7 @@ public class DemoSceneTests
                 }
             Assert.True(colours.Count > 200, $"only {colours.Count} colours: a flat or nearly blank frame");
             var sky = Raylib.GetImageColor(image, 270, 10);
-            var ground = Raylib.GetImageColor(image, 20, 900);
+            var ground = Raylib.GetImageColor(image, 520, 560);
             Assert.True(sky.B > sky.R && sky.B > 150, $"sky {sky.R},{sky.G},{sky.B}");
             Assert.True(ground.G > ground.B, $"ground {ground.R},{ground.G},{ground.B}");
         }

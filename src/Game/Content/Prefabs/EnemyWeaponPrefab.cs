@@ -3,7 +3,7 @@ using Longshot.Engine;
 
 namespace Longshot.Content;
 
-/// <summary>The enemies' rifle: a model held along the right forearm, with its muzzle point.</summary>
+/// <summary>The enemies' rifle: a model held in the right hand, with its muzzle point.</summary>
 public static class EnemyWeaponPrefab
 {
     private static readonly Lazy<Mesh> s_rifle = new(() =>
@@ -18,13 +18,12 @@ public static class EnemyWeaponPrefab
 
     private static readonly Material s_material = new(Color.White, "enemy rifle");
 
-    /// <summary>Builds the rifle under <paramref name="hand"/> and returns its muzzle.</summary>
-    public static Transform Build(Transform hand)
+    /// <summary>Builds the rifle under the hand's weapon mount and returns its muzzle.</summary>
+    public static Transform Build(Transform mount)
     {
-        var go = new SceneObject("Rifle", hand);
-        // The forearm points forward in the aiming pose; turn the rifle back level with it.
-        go.Transform.LocalPosition = new Vector3(0, -0.28f, 0.05f);
-        go.Transform.LocalRotation = Mathx.Euler(80f, 0f, 0f);
+        var go = new SceneObject("Rifle", mount);
+        // The mount's +Z runs along the forearm; the pistol grip sits in the fist.
+        go.Transform.LocalPosition = new Vector3(0, 0.03f, -0.1f);
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = s_rifle.Value;
         r.sharedMaterial = s_material;

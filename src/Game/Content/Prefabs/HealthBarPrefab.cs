@@ -13,6 +13,18 @@ public static class HealthBarPrefab
 
     public const float Width = 0.6f, Height = 0.08f;
 
+    /// <summary>The bar animator's parameters: "Live" (fill 0–1) and "isActive" (shown), read by <see cref="HealthBarView"/>.</summary>
+    public static AnimatorController Controller => s_controller.Value;
+
+    private static readonly Lazy<AnimatorController> s_controller = new(() =>
+    {
+        var c = new AnimatorController("HealthBar");
+        c.AddFloat("Live", 1f);
+        c.AddBool("isActive");
+        c.AddState("Bar", null);
+        return c;
+    });
+
     public static LiveParameterUI Build(Transform parent, Transform followT)
     {
         var go = new SceneObject("HealthBar", parent);
@@ -20,6 +32,7 @@ public static class HealthBarPrefab
         bar.spGo = go;
         bar.spT = go.Transform;
         bar.spAnim = go.AddComponent<Animator>();
+        bar.spAnim.controller = Controller;
         bar.followT = followT;
         bar.offset = new Vector3(0, 0.55f, 0);
         bar.timeActive = 2f;

@@ -1,0 +1,11 @@
+namespace Longshot.Engine;
+
+/// <summary>The argument an <see cref="AnimationEvent"/> passes to its operation.</summary>
+public enum AnimationEventArgument
+{
+    None,
+    Float,
+    Int,
+    String,
+    Bool,
+}

@@ -1,0 +1,9 @@
+namespace Longshot.Engine;
+
+/// <summary>What an animator state plays: an <see cref="AnimationClip"/> or a <see cref="BlendTree"/> of clips.</summary>
+public abstract class Motion
+{
+    public string name = "";
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,8 @@
+namespace Longshot.Content.Figures;
+
+public enum HumanoidHeadwear
+{
+    None,
+    Cap,
+    Helmet,
+}
