@@ -15,6 +15,7 @@ internal static class RaylibUIPass
     public const int PassOrder = 100;
 
     private static bool s_registered;
+    private static RaylibBackend? s_backend;
     private static readonly UIMesh s_mesh = new();
 
     public static void EnsureRegistered()
@@ -35,7 +36,7 @@ internal static class RaylibUIPass
 
     private static void Draw(EngineHost host)
     {
-        RaylibTextureCache.BeginFrame(host.Backend);
+        s_backend = (RaylibBackend)host.Backend;
         RaylibFontAtlas.BeginFrame(host.Backend);
         // Mirrored scales and radial sweeps wind either way: draw both faces. Culling applies when the
         // batch is flushed, so flush around the switch.
@@ -72,7 +73,9 @@ internal static class RaylibUIPass
     private static void DrawMesh(UIMesh mesh, in Matrix3x2 toScreen, Color color)
     {
         if (mesh.VertexCount == 0 || color.a <= 0 || mesh.Texture == null) return;
-        uint id = RaylibTextureCache.Get(mesh.Texture, out bool flipY);
+        // The renderer's GPU cache uploads, refreshes and frees textures for every pass alike.
+        uint id = s_backend!.GpuTexture(mesh.Texture).Id;
+        bool flipY = RaylibBackend.IsStoredUpsideDown(mesh.Texture);
         var pos = mesh.Positions;
         var uv = mesh.Uvs;
         for (int start = 0; start < pos.Length; start += Chunk)
