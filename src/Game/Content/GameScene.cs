@@ -212,17 +212,5 @@ public static class GameScene
         return aim;
     }
 
-    public static Bullet BulletTemplate()
-    {
-        var go = new SceneObject("Bullet");
-        var bullet = go.AddComponent<Bullet>();
-        bullet.go = go;
-        bullet.tr = go.Transform;
-        bullet.speed = 120f;
-        bullet.damageQuality = 1f;
-        bullet.damageMin = 1f;
-        bullet.damageMax = 200f;
-        bullet._damage = 10f;
-        return bullet;
-    }
+    public static Bullet BulletTemplate() => BulletPrefab.Player();
 }

@@ -24,6 +24,15 @@ public static class BulletPrefab
         return bullet;
     }
 
+    /// <summary>The player's standard bullet: fast, damage 1 to 200 in whole steps, looking for enemy zones.</summary>
+    public static Bullet Player()
+    {
+        var bullet = Build("Bullet", speed: 120f, min: 1f, max: 200f, CombatLayers.PlayerBulletMask);
+        bullet._damage = 10f;
+        bullet.rotationSpeed = 1080f;
+        return bullet;
+    }
+
     /// <summary>A template outside any scene (inactive until it is fired).</summary>
     public static Bullet Build(string name, float speed, float min, float max, int layerMask)
     {
