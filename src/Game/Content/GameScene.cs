@@ -37,7 +37,6 @@ public static class GameScene
 
         scene.Add(NewObject("SDK")).AddComponent<SDK>();
 
-        var ui = BuildScreens(scene);
         var camera = BuildCamera(scene);
         var tutorials = scene.Add(NewObject("Tutorials")).AddComponent<TutorialManager>();
 
@@ -47,10 +46,13 @@ public static class GameScene
         logic.tutorialManager = tutorials;
         logic.cameraManager = camera;
         logic.levelsOrigin = setup?.Levels ?? LevelList.Build();
+        DebugPaths.Attach(logic.levelsOrigin);
         logic.parentLevel = new SceneObject("Levels", gameGo.Transform).Transform;
         logic.playerParent = new SceneObject("Players", gameGo.Transform).Transform;
         logic.skinManager = BuildShop(scene, logic);
+        BuildScreens(scene, logic);
         scene.Add(gameGo);
+        scene.Add(new SceneObject("DebugShotKey")).AddComponent<DebugShotKey>().bulletTemplate = BulletTemplate();
         return logic;
     }
 
@@ -68,30 +70,20 @@ public static class GameScene
 
     private static SceneObject NewObject(string name) => new(name);
 
-    private static UIManager BuildScreens(Scene scene)
+    /// <summary>The screens, drawn in this order (later ones on top); the builders live in Content/Screens.</summary>
+    private static UIManager BuildScreens(Scene scene, GameLogic logic)
     {
-        var root = new SceneObject("UI");
-        var ui = root.AddComponent<UIManager>();
-        ui.mainMenuGo = new SceneObject("MainMenu", root.Transform);
-        ui.gameGo = new SceneObject("Game", root.Transform);
-        ui.endGameGo = new SceneObject("EndGame", root.Transform);
-        ui.panelCompleteGo = new SceneObject("Completed", ui.endGameGo.Transform);
-        ui.panelFailedGo = new SceneObject("Failed", ui.endGameGo.Transform);
-        ui.ohhnooGo = new SceneObject("OhNo", ui.panelFailedGo.Transform);
-        ui.buttonTryAgainGo = new SceneObject("TryAgain", ui.panelFailedGo.Transform);
-        ui.noInternetAlarmGo = new SceneObject("NoInternet", root.Transform);
-        ui.noInternetAlarmGo.SetActive(false);
-        ui.money = new SceneObject("Wallet", root.Transform).AddComponent<Money>();
-        var settingGo = new SceneObject("Settings", root.Transform);
-        var setting = settingGo.AddComponent<Setting>();
-        setting.settingPanelGo = new SceneObject("Panel", settingGo.Transform);
-        setting.settingPanelGo.SetActive(false);
-        setting.hapticGo = new SceneObject("Haptics", setting.settingPanelGo.Transform);
-        setting.noHapticGo = new SceneObject("HapticsOff", setting.hapticGo.Transform);
-        setting.soundGo = new SceneObject("Sound", setting.settingPanelGo.Transform);
-        setting.noSoundGo = new SceneObject("SoundOff", setting.soundGo.Transform);
-        ui.setting = setting;
-        scene.Add(root);
+        var ui = UIRoot.Build(scene);
+        LevelTitleScreen.Build(ui);
+        MainMenuScreen.Build(ui, logic);
+        GameHudScreen.Build(ui);
+        EndScreens.Build(ui);
+        WalletScreen.Build(ui);
+        SettingsScreen.Build(ui);
+        NoInternetScreen.Build(ui);
+        TransitionScreen.Build(ui, logic);
+        CornerLabels.Build(ui);
+        HapticPulseScreen.Build(ui);
         return ui;
     }
 
@@ -102,29 +94,37 @@ public static class GameScene
         cam.cameraParentT = rig.Transform;
         var pose = new SceneObject("Pose", rig.Transform);
         cam.cameraPoseT = pose.Transform;
-        cam.cameraGo = new SceneObject("Camera", pose.Transform);
+        cam.cameraGo = new SceneObject("Camera", pose.Transform) { Tag = Camera.MainCameraTag };
         cam.cameraT = cam.cameraGo.Transform;
+        cam.camera = cam.cameraGo.AddComponent<Camera>();
+        cam.camera.backgroundColor = Color.FromHex("#8CC8F0");
+        cam.camera.farClipPlane = 400f;
+        cam.cameraAnim = ScreenAnimations.Attach(cam.cameraGo, ScreenAnimations.CameraShake(), realTime: false);
+        cam.interpolation = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         cam.typeCurrentCamPose = "Run";
+        // Poses are relative to the rig root, which follows the character's camera target (1.6 above
+        // its feet) and turns with it. They frame a portrait screen: the running view shows the road
+        // ahead above the character; the end, finish and shop views face the character.
         cam.cameraPose.AddRange(new[]
         {
-            Pose("Run", new Vector3(0, 2.4f, -4.2f), 12f, 60f),
-            Pose("AimIdle", new Vector3(0.6f, 1.9f, -2.2f), 6f, 50f),
-            Pose("Aim", new Vector3(0.2f, 1.7f, -0.4f), 0f, 40f),
-            Pose("SlowMoShot", new Vector3(0.5f, 0.4f, -1.5f), 5f, 55f),
-            Pose("End", new Vector3(0, 1.8f, 3.5f), 10f, 55f),
-            Pose("Finish", new Vector3(1.5f, 1.5f, 4f), 8f, 50f),
-            Pose("Shop", new Vector3(0, 1.3f, 3f), 4f, 40f),
+            Pose("Run", new Vector3(0f, 1.5f, -4.6f), 15f, 0f, 60f),
+            Pose("AimIdle", new Vector3(0.65f, 0.45f, -1.9f), 6f, 0f, 50f),
+            Pose("Aim", new Vector3(0.15f, 0.1f, -0.25f), 0f, 0f, 40f),
+            Pose("SlowMoShot", new Vector3(0.4f, 0.25f, -1.2f), 5f, 0f, 55f),
+            Pose("End", new Vector3(0f, 0.3f, 3.6f), 10f, 180f, 50f),
+            Pose("Finish", new Vector3(1.6f, 0.2f, 3.8f), 6f, 203f, 50f),
+            Pose("Shop", new Vector3(0f, -0.45f, 3.3f), 3f, 180f, 42f),
         });
         scene.Add(rig);
+        var sun = new SceneObject("Sun");
+        sun.AddComponent<Light>();
+        sun.Transform.Rotation = Mathx.Euler(50f, -35f, 0f);
+        scene.Add(sun);
         return cam;
     }
 
-    private static CameraPose Pose(string name, Vector3 position, float pitch, float fieldOfView)
-    {
-        // Poses behind the character ("Run", "Aim") look forward; "End", "Finish" and "Shop" face it.
-        var yaw = position.Z > 0 ? 180f : 0f;
-        return new CameraPose(name, position, Mathx.Euler(pitch, yaw, 0f), fieldOfView);
-    }
+    private static CameraPose Pose(string name, Vector3 position, float pitch, float yaw, float fieldOfView) =>
+        new(name, position, Mathx.Euler(pitch, yaw, 0f), fieldOfView);
 
     /// <summary>The shop with one unlocked, selected item per tab; selecting an item applies it in the game controller.</summary>
     private static ShopManager BuildShop(Scene scene, GameLogic logic)
@@ -162,27 +162,11 @@ public static class GameScene
         return item;
     }
 
+    /// <summary>The player character prefab, a body with health and hit zones.</summary>
     public static Player PlayerTemplate()
     {
-        var go = new SceneObject("Player") { Tag = "Player" };
-        var player = go.AddComponent<Player>();
-        player.go = go;
-        player.tr = go.Transform;
-        var health = go.AddComponent<MobParameter>();
-        health._live = 100;
-        player.mobParameter = health;
-        health.onDead.Bind(player, nameof(Player.Dead));
-        health.onDamage.Bind(player, nameof(Player.Damage));
-        player.camTargetDefaultT = new SceneObject("CameraTarget", go.Transform).Transform;
-        player.camTargetDefaultT.LocalPosition = new Vector3(0, 1.6f, 0);
-        player.inputRunGo = new SceneObject("RunInput", go.Transform);
-        player.inputRunGo.SetActive(false);
-        player.weaponIdleParentT = new SceneObject("WeaponIdle", go.Transform).Transform;
-        player.weaponIdleParentT.LocalPosition = new Vector3(0.25f, 1.2f, 0.1f);
-        player.weaponAimParentT = new SceneObject("WeaponAim", go.Transform).Transform;
-        player.weaponAimParentT.LocalPosition = new Vector3(0.2f, 1.5f, 0.3f);
-        player.bulletParentT = new SceneObject("LoadedBullet", go.Transform).Transform;
-        player.buletPoyasT = new SceneObject("BulletBelt", go.Transform).Transform;
+        var player = PlayerPrefab.Build();
+        PlayerBodyPrefab.AddBody(player);
         return player;
     }
 
@@ -210,17 +194,5 @@ public static class GameScene
         return aim;
     }
 
-    public static Bullet BulletTemplate()
-    {
-        var go = new SceneObject("Bullet");
-        var bullet = go.AddComponent<Bullet>();
-        bullet.go = go;
-        bullet.tr = go.Transform;
-        bullet.speed = 120f;
-        bullet.damageQuality = 1f;
-        bullet.damageMin = 1f;
-        bullet.damageMax = 200f;
-        bullet._damage = 10f;
-        return bullet;
-    }
+    public static Bullet BulletTemplate() => BulletPrefab.Player();
 }

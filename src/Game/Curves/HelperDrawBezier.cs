@@ -12,8 +12,8 @@ public sealed class HelperDrawBezier : Behaviour
     /// <summary>The colour of the drawn path.</summary>
     public static readonly Color LineColor = new(1f, 0f, 0f, 1f);
 
-    /// <summary>The run path drawn: the path of the level being looked at.</summary>
-    public BezierLine? runPath;
+    /// <summary>The level whose run path is drawn.</summary>
+    public Level? level;
     /// <summary>The interpolator used for sampling; rebuilt every frame.</summary>
     public InterpolationBezier? interpolationBezier;
     [NonSerialized] private readonly FollowPoint followPoint = new(0f);
@@ -27,8 +27,15 @@ public sealed class HelperDrawBezier : Behaviour
 
     protected override void Update()
     {
+        // Sampled only while the overlay is on (the window's debug key switches it): a level can carry
+        // the helper at no cost.
+        if (!DebugDraw.Enabled)
+        {
+            _segments.Clear();
+            return;
+        }
         CollectSegments();
-        // Each segment goes to the overlay's line drawing in LineColor once the engine offers one.
+        for (int i = 0; i < _segments.Count; i++) DebugDraw.Line(_segments[i].from, _segments[i].to, LineColor);
     }
 
     /// <summary>
@@ -51,7 +58,7 @@ public sealed class HelperDrawBezier : Behaviour
     private void CollectSegments()
     {
         _segments.Clear();
-        var path = runPath;
+        var path = level?.runPath;
         var interpolation = interpolationBezier;
         if (path == null || interpolation == null || path.points.Count == 0 || !(step > 0f)) return;
 

@@ -2,14 +2,55 @@ using Longshot.Engine;
 
 namespace Longshot.Game;
 
-/// <summary>The settings panel: the haptics and sound switches, both saved.</summary>
+/// <summary>
+/// The settings button and panel: the haptics and sound switches with their "off" overlays. Both
+/// choices live in the save record and every change is saved at once.
+/// </summary>
 public sealed class Setting : Behaviour
 {
+    /// <summary>Shows or hides the settings button: bool "isActive".</summary>
+    public Animator? settingAnim;
     public SceneObject? settingPanelGo;
     public SceneObject? hapticGo;
     public SceneObject? noHapticGo;
     public SceneObject? soundGo;
     public SceneObject? noSoundGo;
+
+    [NonSerialized] private bool _activeSetting;
+
+    /// <summary>
+    /// Applies the saved sound choice from the first frame: without it the switch and its overlay
+    /// would show one state and the game play another until the first press.
+    /// </summary>
+    protected override void Start()
+    {
+        if (SaveSystem.ins == null) return;
+        ApplySound(SaveSystem.ins.save.isSound);
+        SounUpdate();
+    }
+
+    /// <summary>
+    /// The settings button is shown (only in the main menu); hiding it also closes the panel. Without
+    /// an animator the settings object itself is shown or hidden.
+    /// </summary>
+    public bool ActiveSetting
+    {
+        get => settingAnim != null ? settingAnim.GetBool("isActive") : _activeSetting;
+        set
+        {
+            _activeSetting = value;
+            if (settingAnim != null) settingAnim.SetBool("isActive", value);
+            else SceneObject.SetActive(value);
+            if (!value) settingPanelGo?.SetActive(false);
+        }
+    }
+
+    /// <summary>The settings button: opens the panel, or closes it when open.</summary>
+    public void ClickSecttingButton()
+    {
+        Taptic.Light();
+        if (settingPanelGo != null) settingPanelGo.SetActive(!settingPanelGo.ActiveSelf);
+    }
 
     /// <summary>The haptics switch: one light pulse per press (before switching off, after switching on).</summary>
     public void SetHaptic()
@@ -34,5 +75,34 @@ public sealed class Setting : Behaviour
         noHapticGo?.SetActive(!on);
         if (on) Taptic.Light();
         SaveSystem.ins.SaveJson();
+    }
+
+    /// <summary>The saved sound choice; writing it saves, switches sound effects and redraws the overlay.</summary>
+    public bool IsSound
+    {
+        get => SaveSystem.ins.save.isSound;
+        set
+        {
+            SaveSystem.ins.save.isSound = value;
+            SaveSystem.ins.SaveJson();
+            ApplySound(value);
+            SounUpdate();
+        }
+    }
+
+    /// <summary>The sound switch.</summary>
+    public void ClickSoundButton()
+    {
+        Taptic.Light();
+        IsSound = !SaveSystem.ins.save.isSound;
+    }
+
+    public void SounUpdate() => noSoundGo?.SetActive(!Sound.isSound);
+
+    // The effects' switch, and the engine's master switch for everything else that sounds.
+    private static void ApplySound(bool on)
+    {
+        Sound.isSound = on;
+        AudioSettings.Muted = !on;
     }
 }

@@ -19,6 +19,39 @@ public static class Taptic
     public static void Medium() => Play(HapticPreset.MediumImpact);
     public static void Heavy() => Play(HapticPreset.HeavyImpact);
 
+    /// <summary>The preset of the same name; Light and any value outside the enumeration play light impact.</summary>
+    public static void Play(TypeTaptic type)
+    {
+        switch (type)
+        {
+            case TypeTaptic.Selection: Selection(); break;
+            case TypeTaptic.Success: Success(); break;
+            case TypeTaptic.Warning: Warning(); break;
+            case TypeTaptic.Failure: Failure(); break;
+            case TypeTaptic.Medium: Medium(); break;
+            case TypeTaptic.Heavy: Heavy(); break;
+            default: Light(); break;
+        }
+    }
+
+    /// <summary>
+    /// The preset named exactly (case-sensitive) "Selection", "Success", "Warning", "Failure",
+    /// "Light", "Medium" or "Heavy"; any other text, "heavy" included, plays light impact.
+    /// </summary>
+    public static void Play(string? name) => Play(Parse(name));
+
+    /// <summary>The preset a content event's text names; light for anything else.</summary>
+    public static TypeTaptic Parse(string? name) => name switch
+    {
+        "Selection" => TypeTaptic.Selection,
+        "Success" => TypeTaptic.Success,
+        "Warning" => TypeTaptic.Warning,
+        "Failure" => TypeTaptic.Failure,
+        "Medium" => TypeTaptic.Medium,
+        "Heavy" => TypeTaptic.Heavy,
+        _ => TypeTaptic.Light,
+    };
+
     private static void Play(HapticPreset preset)
     {
         if (!tapticOn || App.IsEditor) return;

@@ -88,13 +88,29 @@ public class HelperDrawBezierTests
         for (int i = 0; i < 3; i++) Near(new(0, 1, -i), line.points[i]);
     }
 
+    [Fact]
+    public void Nothing_is_sampled_while_the_overlay_is_off()
+    {
+        using var host = new CurveTestHost();
+        var helper = Helper(host, 0.5f, Line(new(1, 0, 0), new(2, 0, 0), new(3, 0, 0)));
+        host.Step();
+        Assert.NotEmpty(helper.Segments);
+
+        DebugDraw.Enabled = false;
+        host.Step();
+
+        Assert.Empty(helper.Segments);
+    }
+
     private static HelperDrawBezier Helper(CurveTestHost host, float step, BezierLine path)
     {
+        DebugDraw.Enabled = true;
         var obj = host.Scene.CreateObject("Helper");
         var helper = obj.AddComponent<HelperDrawBezier>();
         helper.interpolationBezier = obj.AddComponent<InterpolationBezier>();
         helper.interpolationBezier.stepInterpolation = 4;
-        helper.runPath = path;
+        helper.level = obj.AddComponent<Level>();
+        helper.level.runPath = path;
         helper.step = step;
         return helper;
     }

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Longshot.Engine;
+using Longshot.Game;
+using static Longshot.Content.ScreenStyle;
+
+namespace Longshot.Content;
+
+/// <summary>
+/// The end of a level: a dimmed backdrop with the completed card (title, stars, continue) or the
+/// failed card (title, the "OH NO!" banner and the try-again button). Both buttons play the
+/// transition, whose covered moment builds the next level.
+/// </summary>
+public static class EndScreens
+{
+    public static void Build(UIManager ui)
+    {
+        var end = Group(ui.Transform, "EndGame");
+        ui.endGameGo = end.SceneObject;
+        var dim = UIFactory.CreateImage(end.Transform, "Dim", Ink.WithAlpha(0.55f));
+        dim.RectTransform.Stretch();
+
+        // Completed.
+        var completed = Group(end.Transform, "Completed");
+        ui.panelCompleteGo = completed.SceneObject;
+        var card = Card(completed.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(880, 720), new Vector2(0, 80), Paper);
+        card.Transform.Parent!.SceneObject.AddComponent<UIPop>();
+        var header = UIFactory.CreateImage(card.Transform, "Header", Green, null, 56);
+        header.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(880, 250), Vector2.Zero, new Vector2(0.5f, 1f));
+        var title = Label(header.Transform, "Title", "MISSION 1\n COMPLETED", HeaderSize, Paper);
+        title.RectTransform.Stretch(30, 20, 30, 20);
+        title.LineSpacing = 1.05f;
+        title.AutoSize = true;
+        ui.levelCompletedTxtUi = title;
+        for (int i = 0; i < 3; i++)
+        {
+            var star = Label(card.Transform, "Star", "\u2605", i == 1 ? 210 : 170, Gold);
+            star.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(220, 220), new Vector2((i - 1) * 230, i == 1 ? -10 : -40));
+        }
+        // The finish line's picture, over the stars; hidden until a finish line fills it.
+        var photo = UIFactory.CreateImage(card.Transform, "FinishShot", Color.White, null, 24);
+        photo.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(620, 330), new Vector2(0, -20));
+        photo.RaycastTarget = false;
+        photo.SceneObject.SetActive(false);
+        ui.finishScreenShotIm = photo;
+        var next = PillButton(card.Transform, "Continue", "CONTINUE", Green, GreenDark, Paper,
+            new Vector2(0.5f, 0f), new Vector2(560, 140), new Vector2(0, 70));
+        next.OnClick.Bind(ui, nameof(UIManager.Haptic), "Light");
+        next.OnClick.Bind(ui, nameof(UIManager.Transition1Play));
+
+        // Failed.
+        var failed = Group(end.Transform, "Failed");
+        ui.panelFailedGo = failed.SceneObject;
+        var failCard = Card(failed.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(880, 560), new Vector2(0, 40), Paper);
+        failCard.Transform.Parent!.SceneObject.AddComponent<UIPop>();
+        var failHeader = UIFactory.CreateImage(failCard.Transform, "Header", Red, null, 56);
+        failHeader.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(880, 250), Vector2.Zero, new Vector2(0.5f, 1f));
+        var failTitle = Label(failHeader.Transform, "Title", "MISSION 1\n FAILED", HeaderSize, Paper);
+        failTitle.RectTransform.Stretch(30, 20, 30, 20);
+        failTitle.LineSpacing = 1.05f;
+        failTitle.AutoSize = true;
+        ui.levelFailedTxtUi = failTitle;
+
+        var banner = UIFactory.CreateRect(failed.Transform, "OhNo");
+        banner.Place(new Vector2(0.5f, 0.5f), new Vector2(760, 170), new Vector2(0, 470));
+        banner.Transform.LocalRotation = Mathx.Euler(0, 0, 4f);
+        var ribbon = UIFactory.CreateImage(banner.Transform, "Ribbon", Ink, null, 40);
+        ribbon.RectTransform.Stretch();
+        var oh = Label(ribbon.Transform, "Text", "OH NO!", 104, Red);
+        oh.RectTransform.Stretch(20, 10, 20, 10);
+        ui.ohhnooGo = banner.SceneObject;
+        var bannerPop = banner.SceneObject.AddComponent<UIPop>();
+        bannerPop.from = 0.2f;
+        bannerPop.delay = 0.12f;
+
+        var tryAgain = PillButton(failCard.Transform, "TryAgain", "TRY AGAIN", Gold, Color.FromHex("#D89A12"), Ink,
+            new Vector2(0.5f, 0f), new Vector2(600, 150), new Vector2(0, 80));
+        tryAgain.OnClick.Bind(ui, nameof(UIManager.ClickButtonTryAgain));
+        ui.buttonTryAgainGo = tryAgain.SceneObject;
+    }
+}

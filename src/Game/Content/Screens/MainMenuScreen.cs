@@ -1,0 +1,39 @@
+using System.Numerics;
+using Longshot.Engine;
+using Longshot.Game;
+using static Longshot.Content.ScreenStyle;
+
+namespace Longshot.Content;
+
+/// <summary>The main menu: a touch area over the whole screen that starts the level, its hint, and the shop button.</summary>
+public static class MainMenuScreen
+{
+    public static void Build(UIManager ui, GameLogic logic)
+    {
+        var menu = Group(ui.Transform, "MainMenu");
+        ui.mainMenuGo = menu.SceneObject;
+
+        // Any touch outside the buttons starts the level.
+        var touch = UIFactory.CreateImage(menu.Transform, "TouchArea", Color.Clear);
+        touch.RectTransform.Stretch();
+        touch.SceneObject.AddComponent<Button>().OnClick.Bind(logic, nameof(GameLogic.StartAction));
+
+        var hint = UIFactory.CreateRect(menu.Transform, "Hint");
+        hint.Place(new Vector2(0.5f, 0f), new Vector2(700, 260), new Vector2(0, 430), new Vector2(0.5f, 0.5f));
+        var ring = UIFactory.CreateImage(hint.Transform, "Ring", Paper.WithAlpha(0.9f), Ring);
+        ring.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(130, 130), new Vector2(0, -10), new Vector2(0.5f, 1f));
+        ring.RaycastTarget = false;
+        ring.SceneObject.AddComponent<UIPulse>().amplitude = 0.12f;
+        var finger = UIFactory.CreateImage(ring.Transform, "Finger", Paper, Circle);
+        finger.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(56, 56));
+        finger.RaycastTarget = false;
+        var text = Label(hint.Transform, "Text", "TAP TO PLAY", 70, Paper);
+        text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(700, 100), new Vector2(0, 10), new Vector2(0.5f, 0f));
+        text.SceneObject.AddComponent<UIPulse>().amplitude = 0.04f;
+
+        var shop = PillButton(menu.Transform, "ShopButton", "SHOP", Gold, Color.FromHex("#D89A12"), Ink,
+            new Vector2(0.5f, 0f), new Vector2(400, 140), new Vector2(0, 160));
+        shop.OnClick.Bind(ui, nameof(UIManager.Haptic), "Light");
+        if (logic.skinManager != null) logic.skinManager.buttonShopGo = shop.SceneObject;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Longshot.Engine;
+using Longshot.Game;
+using static Longshot.Content.ScreenStyle;
+
+namespace Longshot.Content;
+
+/// <summary>
+/// The settings button in the top-left corner and its panel: a card with the vibration and sound
+/// switches, each a round icon that a red slash marks as off.
+/// </summary>
+public static class SettingsScreen
+{
+    public static void Build(UIManager ui)
+    {
+        var root = Group(ui.Transform, "Settings");
+        var setting = root.SceneObject.AddComponent<Setting>();
+        ui.setting = setting;
+
+        var button = RoundButton(root.Transform, "SettingsButton", Ink.WithAlpha(0.8f), new Vector2(0f, 1f), 120, new Vector2(40, -62), icon => Gear(icon, Paper));
+        button.OnClick.Bind(setting, nameof(Setting.ClickSecttingButton));
+        setting.settingAnim = ScreenAnimations.Attach(button.SceneObject, ScreenAnimations.Button());
+
+        var panel = Group(root.Transform, "Panel");
+        setting.settingPanelGo = panel.SceneObject;
+        var dim = UIFactory.CreateImage(panel.Transform, "Dim", Ink.WithAlpha(0.5f));
+        dim.RectTransform.Stretch();
+        // A touch beside the card closes the panel, as the button does.
+        dim.SceneObject.AddComponent<Button>().OnClick.Bind(setting, nameof(Setting.ClickSecttingButton));
+        var card = Card(panel.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(820, 640), new Vector2(0, 120), Paper);
+        card.Transform.Parent!.SceneObject.AddComponent<UIPop>().from = 0.8f;
+        var title = Label(card.Transform, "Title", "SETTINGS", HeaderSize, Ink);
+        title.ShadowColor = Color.Clear;
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(700, 130), new Vector2(0, -30), new Vector2(0.5f, 1f));
+        var close = RoundButton(card.Transform, "Close", Red, new Vector2(1f, 1f), 96, new Vector2(24, 24), icon =>
+        {
+            var x = Label(icon, "X", "\u2715", 56, Paper);
+            x.ShadowColor = Color.Clear;
+            x.RectTransform.Stretch(-20, -20, -20, -20);
+        });
+        close.OnClick.Bind(setting, nameof(Setting.ClickSecttingButton));
+
+        var haptic = Switch(card.Transform, "Vibration", "VIBRATION", -180, Sky, icon => Vibration(icon, Paper), out var noHaptic);
+        haptic.OnClick.Bind(setting, nameof(Setting.SetHaptic));
+        setting.hapticGo = haptic.SceneObject;
+        setting.noHapticGo = noHaptic;
+
+        var sound = Switch(card.Transform, "Sound", "SOUND", -370, Orange, icon => Speaker(icon, Paper), out var noSound);
+        sound.OnClick.Bind(setting, nameof(Setting.ClickSoundButton));
+        setting.soundGo = sound.SceneObject;
+        setting.noSoundGo = noSound;
+
+        panel.SceneObject.SetActive(false);
+    }
+
+    // One row: a round icon switch and its caption. The returned button is the switch.
+    private static Button Switch(Transform card, string name, string caption, float y, Color color, Action<Transform> icon, out SceneObject off)
+    {
+        var row = UIFactory.CreateRect(card, name + "Row");
+        row.Place(new Vector2(0.5f, 1f), new Vector2(700, 170), new Vector2(0, y - 80), new Vector2(0.5f, 0.5f));
+        SceneObject? offMark = null;
+        var button = RoundButton(row.Transform, name, color, new Vector2(0f, 0.5f), 150, Vector2.Zero, i =>
+        {
+            icon(i);
+            offMark = OffMark(i);
+        });
+        off = offMark!;
+        // The overlay also writes "OFF" at the row's far end.
+        var offText = Label(off.Transform, "OffText", "OFF", 52, Red, TextAlignment.MiddleRight);
+        offText.ShadowColor = Color.Clear;
+        offText.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(160, 80), new Vector2(590, 0), new Vector2(1f, 0.5f));
+        off.SetActive(false);
+        var label = Label(row.Transform, "Caption", caption, 58, Ink, TextAlignment.MiddleLeft);
+        label.ShadowColor = Color.Clear;
+        label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(500, 120), new Vector2(200, 0), new Vector2(0f, 0.5f));
+        return button;
+    }
+}

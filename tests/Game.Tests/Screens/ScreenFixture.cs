@@ -1,0 +1,62 @@
+using Longshot.Content;
+using Longshot.Engine;
+
+namespace Longshot.Game.Tests.Screens;
+
+/// <summary>
+/// The game scene on a headless host with a haptics recorder and a test save key, stepped once so
+/// that the start steps (save load, controller start, first level, main menu) have run. A data
+/// folder may be passed in to play a second launch on the first one's save file.
+/// </summary>
+public sealed class ScreenFixture : IDisposable
+{
+    public static readonly byte[] Key = Convert.FromHexString("0123456789ABCDEF");
+    public static readonly byte[] Iv = Convert.FromHexString("1122334455667788");
+
+    public EngineHost Host { get; }
+    public Scene Scene { get; }
+    public string DataPath { get; }
+    public HapticsRecorder Haptics { get; } = new();
+    public GameLogic Logic { get; }
+
+    public ScreenFixture(string? dataPath = null, bool start = true)
+    {
+        DataPath = dataPath ?? NewDataPath();
+        Host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(), DataPath = DataPath, Seed = 1, LogToConsole = false, LogToFile = false });
+        Host.Services.Set<IHapticsService>(Haptics);
+        Host.Services.Set<IAnalyticsService>(new AnalyticsRecorder());
+        Scene = Host.Scenes.CreateEmpty("game");
+        Logic = GameScene.Build(Scene, new GameSceneSetup { Settings = new GameSettings(Key, Iv) });
+        if (start) Step();
+    }
+
+    public static string NewDataPath() => Path.Combine(Path.GetTempPath(), "longshot-tests", Guid.NewGuid().ToString("N"));
+
+    public UIManager UI => UIManager.ins;
+    public Setting Setting => UI.setting!;
+    public SaveData Save => SaveSystem.ins.save;
+    public string SavePath => SaveSystem.ins.SavePath;
+
+    /// <summary>How many times the save file has been written so far.</summary>
+    public int Saves
+    {
+        get
+        {
+            int n = 0;
+            var lines = Host.Log.Lines;
+            for (int i = 0; i < lines.Count; i++)
+                if (lines[i].Contains("Logic.SaveJson", StringComparison.Ordinal)) n++;
+            return n;
+        }
+    }
+
+    public void Step(int frames = 1, float dt = 1f / 60f) => Host.Step(frames, dt);
+
+    public void Dispose()
+    {
+        // The switches are global; the next test starts from the defaults.
+        Taptic.tapticOn = true;
+        AudioSettings.Muted = false;
+        Host.Dispose();
+    }
+}
