@@ -272,8 +272,7 @@ public sealed class Weapon : Behaviour
 
     private static void Launch(Bullet shot, Vector3 position, Vector3 direction)
     {
-        var t = shot.tr ?? shot.Transform;
-        t.SetPositionAndRotation(position, Mathx.LookRotation(direction, Vector3.UnitY));
-        (shot.go ?? shot.SceneObject).SetActive(true);
+        shot.Initialize(position, direction);
+        shot.ActiveFly();
     }
 }

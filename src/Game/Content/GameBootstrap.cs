@@ -1,4 +1,5 @@
 using Longshot.Engine;
+using Longshot.Game;
 
 namespace Longshot.Content;
 
@@ -25,6 +26,12 @@ public static class GameBootstrap
             Console.Error.WriteLine($"Longshot: {e.Message}");
             Console.Error.WriteLine("Longshot: the game does not start with a broken level file");
             return BrokenContentExitCode;
+        }
+        if (options.Autoplay)
+        {
+            // The bot plays through the pointer, in the window as headless; its summary goes to stdout.
+            host.InputInjector = new PointerInjector();
+            host.Services.Set(new AutoplayRequest(options.Levels, Console.WriteLine));
         }
         host.Scenes.LoadNow(options.Demo ? DemoScene.BuildIndex : LoadingScene.BuildIndex);
         host.Run(options.Frames);

@@ -52,6 +52,7 @@ public static class GameScene
         logic.skinManager = BuildShop(scene, logic);
         BuildScreens(scene, logic);
         scene.Add(gameGo);
+        if (scene.Host.Services.Find<AutoplayRequest>() is { } autoplay) AutoplayBot.AddTo(scene, autoplay);
         scene.Add(new SceneObject("DebugShotKey")).AddComponent<DebugShotKey>().bulletTemplate = BulletTemplate();
         return logic;
     }
@@ -133,7 +134,7 @@ public static class GameScene
         var shop = root.AddComponent<ShopManager>();
         shop.buttonShopGo = new SceneObject("ShopButton", root.Transform);
         shop.shopItems.Add(Tab(root, "characters", "ranger", "Ranger", logic, nameof(GameLogic.SetPlayer), PlayerTemplate()));
-        shop.shopItems.Add(Tab(root, "rifles", "rifle_standard", "Standard rifle", logic, nameof(GameLogic.SetWeapon), WeaponTemplate()));
+        shop.shopItems.Add(Tab(root, "rifles", "rifle_standard", "Standard rifle", logic, nameof(GameLogic.SetWeapon), WeaponTemplate(scene)));
         shop.shopItems.Add(Tab(root, "scopes", "scope_standard", "Standard scope", logic, nameof(GameLogic.SetAim), AimTemplate()));
         shop.shopItems.Add(Tab(root, "bullets", "bullet_standard", "Standard bullet", logic, nameof(GameLogic.SetBullet), BulletTemplate()));
         scene.Add(root);
@@ -167,32 +168,21 @@ public static class GameScene
     {
         var player = PlayerPrefab.Build();
         PlayerBodyPrefab.AddBody(player);
+        AimControls.Attach(player);
         return player;
     }
 
-    public static Weapon WeaponTemplate()
+    /// <summary>The standard rifle; its scope overlay and magazine go on a canvas of their own, under the player's.</summary>
+    public static Weapon WeaponTemplate(Scene? scene = null)
     {
-        var go = new SceneObject("Rifle");
-        var weapon = go.AddComponent<Weapon>();
-        weapon.go = go;
-        weapon.tr = go.Transform;
-        weapon.aimParentT = new SceneObject("ScopeMount", go.Transform).Transform;
-        weapon.aimParentT.LocalPosition = new Vector3(0, 0.08f, 0.1f);
+        var canvas = UIFactory.CreateCanvas(scene, "ScopeOverlay", -20);
+        var weapon = RiflePrefab.Build(canvas.Transform);
+        weapon.aimUIGo?.SetActive(false);
+        weapon.bulletCountUIGo?.SetActive(false);
         return weapon;
     }
 
-    public static Aim AimTemplate()
-    {
-        var go = new SceneObject("Scope");
-        var aim = go.AddComponent<Aim>();
-        aim.go = go;
-        aim.tr = go.Transform;
-        aim.zoomQuality = 10f;
-        aim.zoomMin = 1f;
-        aim.zoomMax = 8f;
-        aim._zoom = 1f;
-        return aim;
-    }
+    public static Aim AimTemplate() => ScopePrefab.Build();
 
-    public static Bullet BulletTemplate() => BulletPrefab.Player();
+    public static Bullet BulletTemplate() => PlayerBulletPrefab.Build();
 }

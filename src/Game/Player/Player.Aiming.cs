@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Longshot.Engine;
 
@@ -9,7 +11,9 @@ namespace Longshot.Game;
 /// turns towards that direction plus the offset, with a drag gain that grows as the scope narrows
 /// the view. Lifting the finger with the scope up fires. A shot that will kill a body marked for it
 /// slows the world to a tenth while the camera rides the bullet; the bullet's end of flight brings
-/// time back and readies the next shot. The gates' arithmetic is here too (<see cref="SetMultiplier"/>).
+/// time back and readies the next shot. An empty magazine lowers the scope and starts the reload
+/// animation, whose events refill the magazine and make the weapon ready again. The gates'
+/// arithmetic is here too (<see cref="SetMultiplier"/>).
 /// </summary>
 public sealed partial class Player
 {
@@ -17,36 +21,16 @@ public sealed partial class Player
     public const float GainWideFieldOfView = 60f;
     /// <summary>Drag gain is <see cref="aimInputKofMax"/> at this field of view and narrower.</summary>
     public const float GainNarrowFieldOfView = 5f;
+    /// <summary>How far the kill prediction looks, world units.</summary>
+    public const float KillRayLength = 1000f;
+    /// <summary>The time scale of a kill shot.</summary>
+    public const float KillShotTimeScale = 0.1f;
 
-    public SceneObject? inputAimGo;
-    public SceneObject? aimButtonGo;
-    public Transform? camTargetAimIdleT;
-    /// <summary>The path heading when the aim action began; the aim offset is relative to it.</summary>
-    [NonSerialized] public Vector3 startAimDirection = Vector3.UnitZ;
-    [NonSerialized] public bool isAimAction;
-    [NonSerialized] public bool isSetAimDirection;
-    public float followAnimAimingSpeed = 8f;
-    [NonSerialized] public bool isFollowAnimAiming;
-    /// <summary>Drag gain at a 60° view.</summary>
-    public float aimInputKofMin = 1f;
-    /// <summary>Drag gain at a 5° view and narrower.</summary>
-    public float aimInputKofMax = 0.1f;
-    public Vector3 aimBoundsMin = new(-0.6f, -0.3f, 0f);
-    public Vector3 aimBoundsMax = new(0.6f, 0.3f, 0f);
-    [NonSerialized] public Vector2 prevInput;
-    /// <summary>The aim offset (right, up, forward) in the frame of <see cref="startAimDirection"/>; its set value is the offset at the first firing position.</summary>
-    public Vector3 aimTargetDirection;
-    [NonSerialized] public Vector3 aimTargetDirectionPrev;
-    /// <summary>Camera turn speed at the narrowest scope view.</summary>
-    public float minRotKof = 2f;
-    /// <summary>Camera turn speed when not looking through the scope.</summary>
-    public float maxRotKof = 10f;
-    [NonSerialized] public bool isOneShot;
-    [NonSerialized] public bool _isAimButton;
-    /// <summary>Seconds after a shot before an idle scope lowers itself.</summary>
-    public float aimOutTime = 2f;
-    [NonSerialized] public float curentisAimOutTime;
-    [NonSerialized] public bool isAimOutTimer;
+    // The running routine of each kind, so that one started while the last is still winding down
+    // (its flag cleared and set again within a frame) replaces it instead of running beside it.
+    [NonSerialized] private Routine? _setAimDirectionRoutine, _followAnimAimingRoutine, _aimOutRoutine;
+
+    private static CameraManager? AimCamera => GameLogic.ins != null ? GameLogic.ins.cameraManager : null;
 
     /// <summary>While set, a finger lifted from the aim area does not fire (the aim button holds the shot).</summary>
     public bool isAimButton
@@ -54,6 +38,8 @@ public sealed partial class Player
         get => _isAimButton;
         set => _isAimButton = value;
     }
+
+    // ---- pure rules ----
 
     /// <summary>
     /// The drag gain at a field of view <paramref name="fieldOfView"/> (degrees): <paramref name="min"/>
@@ -79,6 +65,156 @@ public sealed partial class Player
     public static bool PredictsKill(bool isSlowMoOnDead, int live, float damage, float damageKof) =>
         isSlowMoOnDead && live >= 1 && damage * damageKof >= live;
 
+    // ---- arriving and leaving ----
+
+    /// <summary>The Aim record's activation handler: stop, turn to the path's heading and raise the weapon.</summary>
+    public void ActiveAimAction(BezierLine? line)
+    {
+        startAimDirection = followPoint != null ? followPoint.direction : AimRoot.Forward;
+        var cam = AimCamera;
+        if (cam != null)
+        {
+            cam.speedPosition = cam.speedMoveFollow;
+            cam.speedRotation = cam.speedRotateFollow;
+            cam.SetFollow(camTargetAimIdleT);
+            cam.SetPosition("AimIdle", 0.5f);
+        }
+        if (!isSetAimDirection) _setAimDirectionRoutine = Restart(_setAimDirectionRoutine, SetAimDirection(0.5f));
+        anim?.SetBool("isAim", true);
+        if (!isFollowAnimAiming) _followAnimAimingRoutine = Restart(_followAnimAimingRoutine, FollowAnimAiming());
+        isOneShot = false;
+    }
+
+    /// <summary>Turns the character to the firing direction over <paramref name="animTime"/> seconds, then opens the firing position.</summary>
+    public IEnumerator SetAimDirection(float animTime)
+    {
+        isSetAimDirection = true;
+        float e = 0f;
+        while (isSetAimDirection && e <= animTime)
+        {
+            e += Time.FixedDeltaTime;
+            var heading = followPoint != null ? followPoint.direction : startAimDirection;
+            var f = Vector3.Lerp(AimRoot.Forward, heading, Math.Clamp(animTime > 0f ? e / animTime : 1f, 0f, 1f));
+            if (f.LengthSquared() > 1e-10f) AimRoot.Rotation = Mathx.LookRotation(f, Vector3.UnitY);
+            yield return WaitForFixedStep.Instance;
+        }
+        ActiveAnimActionEvent();
+        isSetAimDirection = false;
+    }
+
+    /// <summary>The firing position goes live: aim area, aim button, health and the idle scope overlay shown, weapon ready.</summary>
+    public void ActiveAnimActionEvent()
+    {
+        inputAimGo?.SetActive(true);
+        var cam = AimCamera;
+        if (cam != null) cam.speedRotation = maxRotKof;
+        aimButtonGo?.SetActive(true);
+        liveUIGo?.SetActive(true);
+        var w = weapon;
+        if (w != null)
+        {
+            w.isActiveAim = true;
+            w.isAim = false;
+            w.isActiveBulletUI = false;
+            w.isReady = true;
+        }
+        isAimAction = true;
+    }
+
+    /// <summary>Keeps the aiming pose's parameters in step with the aim offset, once per physics step.</summary>
+    public IEnumerator FollowAnimAiming()
+    {
+        isFollowAnimAiming = true;
+        while (isFollowAnimAiming)
+        {
+            var a = anim;
+            if (a != null)
+            {
+                float k = Time.FixedDeltaTime * followAnimAimingSpeed;
+                float h = a.GetFloat("AimH");
+                a.SetFloat("AimH", h + (aimTargetDirection.X - h) * k);
+                float v = a.GetFloat("AimV");
+                a.SetFloat("AimV", v + (aimTargetDirection.Y - v) * k);
+            }
+            yield return WaitForFixedStep.Instance;
+        }
+        isFollowAnimAiming = false;
+    }
+
+    /// <summary>
+    /// The Aim record's deactivation handler: the aim displays go, the weapon returns to its idle
+    /// mount and shows again, and the next action starts. The aim button goes too: left on screen it
+    /// would sit over the running area with nothing to do.
+    /// </summary>
+    public void DeactiveAimAction()
+    {
+        inputAimGo?.SetActive(false);
+        var w = weapon;
+        if (w != null)
+        {
+            w.isActiveAim = false;
+            w.isActiveBulletUI = false;
+        }
+        anim?.SetBool("isAim", false);
+        isFollowAnimAiming = false;
+        w?.SetParent(weaponIdleParentT);
+        liveUIGo?.SetActive(false);
+        aimButtonGo?.SetActive(false);
+        SetRenderer(true);
+        isAimAction = false;
+        ActivePlayerAction();
+    }
+
+    /// <summary>A shorter way out for the content: the position stops taking input and the next action starts.</summary>
+    public void DeactiveAimActionEvent()
+    {
+        isAimAction = false;
+        ActivePlayerAction();
+    }
+
+    // ---- touches ----
+
+    /// <summary>A finger went down on the aim area: the aim kept from the last touch comes back.</summary>
+    public void StartSetAim(Vector2 input)
+    {
+        if (!isAimAction) return;
+        Taptic.Light();
+        prevInput = input;
+        aimTargetDirection = aimTargetDirectionPrev;
+        aimTargetDirectionPrev = Vector3.Zero;
+        AimCamera?.ActiveFollowRotation(AimTarget);
+        if (weapon != null && weapon.isAim) SetAim(true);
+        aimButtonGo?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The finger moved: the offset moves by the travel in screen widths times the gain of the
+    /// current view, within its bounds. Screen pixels grow downwards, so the vertical travel is
+    /// turned round: moving the finger up aims up.
+    /// </summary>
+    public void DragSetAim(Vector2 input)
+    {
+        if (!isAimAction) return;
+        float width = Math.Max(1, Screen.Width);
+        var delta = new Vector2((input.X - prevInput.X) / width, -(input.Y - prevInput.Y) / width);
+        var cam = AimCamera;
+        float f = cam?.camera != null ? cam.camera.fieldOfView : cam?.fieldOfView ?? GainWideFieldOfView;
+        prevInput = input;
+        AddAimInput(delta, AimGain(f, aimInputKofMin, aimInputKofMax));
+        cam?.SetFollowRotation(AimTarget);
+    }
+
+    /// <summary>The finger was lifted: the aim is kept for the next touch; with the scope up (and the button not holding) it fires.</summary>
+    public void EndSetAim(Vector2 input)
+    {
+        if (!isAimAction) return;
+        bool scoped = weapon != null && weapon.isAim;
+        if (!scoped) Taptic.Light();
+        aimTargetDirectionPrev = aimTargetDirection;
+        if (!scoped) aimButtonGo?.SetActive(true);
+        else if (!isAimButton) SetAim(false);
+    }
+
     /// <summary>
     /// Adds one drag step to the aim offset: the finger's travel in screen widths times the gain,
     /// each component then held inside the bounds. The forward component is not moved by the finger.
@@ -97,6 +233,186 @@ public sealed partial class Player
         v.X < min.X ? min.X : v.X > max.X ? max.X : v.X,
         v.Y < min.Y ? min.Y : v.Y > max.Y ? max.Y : v.Y,
         v.Z < min.Z ? min.Z : v.Z > max.Z ? max.Z : v.Z);
+
+    // ---- raising and firing ----
+
+    /// <summary>
+    /// The aim button and the finger's lift: true raises the scope (not with an empty magazine),
+    /// false fires when the scope is up. Ignored until the position is live and the weapon ready.
+    /// </summary>
+    public void SetAim(bool isAim)
+    {
+        var w = weapon;
+        if (!isAimAction || w == null || !w.isReady) return;
+        if (isAim)
+        {
+            if (w.isReload) return;
+            isAimOutTimer = false;
+            SetAimAction(true);
+            return;
+        }
+        if (!w.isAim) return;
+
+        w.Shot();
+        var cam = AimCamera;
+        if (PredictKill(cam, out float damage)) StartKillShot(cam!, damage);
+        else cam?.Impact();
+
+        if (!isOneShot)
+        {
+            GameLogic.ins?.gameLevel?.StartActionEnemies();
+            isOneShot = true;
+        }
+
+        var logic = GameLogic.ins;
+        if (logic != null && logic.SlowMo < 0.9f) return; // a kill shot leaves the rest to ReadyNextShotAction
+        if (!w.isReload)
+        {
+            curentisAimOutTime = 0f;
+            if (!isAimOutTimer) _aimOutRoutine = Restart(_aimOutRoutine, AimOutTimer());
+        }
+        else StartReload();
+    }
+
+    /// <summary>The ray along the camera's forward axis: does it end in a marked body this bullet kills?</summary>
+    private bool PredictKill(CameraManager? cam, out float damage)
+    {
+        damage = weapon?.bullet != null ? weapon.bullet.Damage : 0f;
+        var camT = cam?.cameraT;
+        if (camT == null) return false;
+        int mask = bullet != null ? bullet.layerMask : Layers.Everything;
+        if (!Physics.Raycast(camT.Position, camT.Forward, out var hit, KillRayLength, mask) || hit.collider == null) return false;
+        if (!hit.collider.SceneObject.TryGetComponent<AimMarker>(out var zone)) return false;
+        var body = zone.mobParameter;
+        return body != null && PredictsKill(body.isSlowMoOnDead, body.live, damage, zone.damageKof);
+    }
+
+    private void StartKillShot(CameraManager cam, float damage)
+    {
+        Log.Info("SlowMo " + damage.ToString(CultureInfo.InvariantCulture));
+        var w = weapon!;
+        w.isActiveAim = false;
+        w.isActiveBulletUI = false;
+        liveUIGo?.SetActive(false);
+        if (GameLogic.ins != null) GameLogic.ins.SlowMo = KillShotTimeScale;
+        inputAimGo?.SetActive(false);
+        cam.speedPosition = 50f;
+        cam.isNoDelay = true;
+        var shot = w.shotBullet != null ? w.shotBullet.tr ?? w.shotBullet.Transform : null;
+        cam.ActiveFollow(shot);
+        cam.ActiveFollowRotation(shot);
+        cam.SetPosition("SlowMoShot", 0.25f);
+        cam.isPhysicTime = false;
+    }
+
+    private void StartReload()
+    {
+        SetAimAction(false);
+        var w = weapon;
+        if (w == null) return;
+        anim?.SetTrigger(w.nameReloadAnim);
+        w.isReady = false;
+    }
+
+    /// <summary>Puts the scope view up (a copy of the "Aim" pose with the scope's field of view) or down (the "AimIdle" pose).</summary>
+    public void SetAimAction(bool isAim)
+    {
+        if (!isAimAction) return;
+        var cam = AimCamera;
+        float f = weapon?.aim != null ? weapon.aim.FieldOfView : Aim.FieldOfViewAt(0f);
+        if (cam != null)
+        {
+            if (isAim)
+            {
+                var pose = cam.GetCameraPose("Aim");
+                pose.typeCameraPose = "Custom";
+                pose.fieldOfView = f;
+                cam.SetPosition(pose, 0.25f);
+                cam.speedRotation = minRotKof + (maxRotKof - minRotKof) * Math.Clamp(f / 60f, 0f, 1f);
+            }
+            else
+            {
+                cam.SetPosition("AimIdle", 0.25f);
+                cam.speedRotation = maxRotKof;
+            }
+        }
+        SetRenderer(!isAim);
+        var w = weapon;
+        if (w != null)
+        {
+            w.isAim = isAim;
+            w.isActiveBulletUI = isAim;
+        }
+        if (!isAim) aimButtonGo?.SetActive(true);
+    }
+
+    /// <summary>Lowers an idle scope <see cref="aimOutTime"/> seconds (game time) after the last shot, unless the scope is raised again first.</summary>
+    public IEnumerator AimOutTimer()
+    {
+        isAimOutTimer = true;
+        curentisAimOutTime = 0f;
+        while (isAimOutTimer && curentisAimOutTime <= aimOutTime)
+        {
+            curentisAimOutTime += Time.DeltaTime;
+            yield return null;
+        }
+        if (isAimOutTimer) SetAimAction(false);
+        isAimOutTimer = false;
+    }
+
+    // ---- after a kill shot ----
+
+    /// <summary>Called by every bullet when its flight ends: during a kill shot, time returns to normal and the next shot is readied a second later.</summary>
+    public void SetReadyNextShot()
+    {
+        var logic = GameLogic.ins;
+        if (logic == null || logic.SlowMo >= 0.9f) return;
+        var shot = weapon?.shotBullet;
+        if (shot != null) AimCamera?.ActiveFollow((shot.tr ?? shot.Transform).Position);
+        logic.SetSlowMo(1f, 0.25f);
+        Invoke(nameof(ReadyNextShotAction), 1f);
+    }
+
+    /// <summary>The camera comes back from the bullet to the firing position; the scope is lowered, and an empty magazine starts the reload.</summary>
+    public void ReadyNextShotAction()
+    {
+        inputAimGo?.SetActive(true);
+        var w = weapon;
+        if (w != null) w.isActiveAim = true;
+        liveUIGo?.SetActive(true);
+        var cam = AimCamera;
+        if (cam != null)
+        {
+            cam.isPhysicTime = true;
+            cam.speedPosition = cam.speedMoveFollow;
+            cam.ActiveFollow(camTargetAimIdleT);
+            cam.ActiveFollowRotation(AimTarget);
+            cam.SetCurrentRotationToFollow();
+            cam.isNoDelay = false;
+        }
+        SetAimAction(false);
+        if (w != null && w.isReload)
+        {
+            anim?.SetTrigger(w.nameReloadAnim);
+            w.isReady = false;
+        }
+    }
+
+    // ---- animation events ----
+
+    /// <summary>Raise animation: the weapon moves to the aiming mount.</summary>
+    public void WeaponSetParentAction() => weapon?.SetParent(weaponAimParentT);
+
+    /// <summary>Reload animation: the magazine is full again.</summary>
+    public void WeaponReloadAction() => weapon?.Reload();
+
+    /// <summary>Reload and raise animations: the weapon may fire (or not).</summary>
+    public void SetWeaponReadyAction(bool isReady)
+    {
+        if (weapon != null) weapon.isReady = isReady;
+    }
+
+    // ---- gates ----
 
     /// <summary>
     /// Applies a gate to the weapon: the operation on the value reached so far (not the pending
@@ -125,6 +441,15 @@ public sealed partial class Player
             w.nextLength = r;
         }
         w.StartColorAnim(r > c);
-        UpdateParameter();
+        UpdateZoomParameterUI();
+        UpdatePowerParameterUI();
+    }
+
+    private Transform AimRoot => tr ?? Transform;
+
+    private Routine? Restart(Routine? running, IEnumerator steps)
+    {
+        if (running != null && !running.IsDone) StopRoutine(running);
+        return SceneObject.Scene != null ? StartRoutine(steps) : null;
     }
 }

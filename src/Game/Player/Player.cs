@@ -201,7 +201,12 @@ public sealed partial class Player : Behaviour
             }
         }
         // A "Multiplier" volume carrying a gate: the gate is deactivated first, then applied (which
-        // ends by refreshing the belt and the displays). The gates come with the combat content.
+        // ends by refreshing the belt and the displays).
+        else if (other.CompareTag(Multiplier.GateTag) && other.SceneObject.TryGetComponent<Multiplier>(out var gate))
+        {
+            gate.Deactive();
+            SetMultiplier(gate);
+        }
     }
 
     // ---- end of the level ----
@@ -243,16 +248,6 @@ public sealed partial class Player : Behaviour
 
     // ---- mounting ----
 
-    /// <summary>
-    /// Called by every bullet when its flight ends. A bullet that lands during a kill shot returns
-    /// the world to normal speed over 0.25 real seconds; otherwise nothing happens.
-    /// </summary>
-    public void SetReadyNextShot()
-    {
-        var logic = GameLogic.ins;
-        if (logic == null || logic.SlowMo >= 0.9f) return;
-        logic.SetSlowMo(1f, 0.25f);
-    }
 
     /// <summary>Replaces the weapon with a clone of the template under the idle mount.</summary>
     public void SetWeapon(Weapon template)

@@ -114,8 +114,9 @@ public class TriggerTests
         trigger.type = TypeAction.Aim;
         trigger.collider = col;
         int aims = 0;
-        player.playerActions.Add(new Player.PlayerAction { type = TypeAction.Aim });
-        player.playerActions[^1].onActive.AddListener(_ => aims++);
+        // Ahead of the content's own Aim record, which is looked up first otherwise.
+        player.playerActions.Insert(0, new Player.PlayerAction { type = TypeAction.Aim });
+        player.playerActions[0].onActive.AddListener(_ => aims++);
 
         Contacts.TriggerEnter(player, col);
         Assert.Same(trigger, player.prevActionTypeTrigger);

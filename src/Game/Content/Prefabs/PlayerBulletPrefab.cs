@@ -6,7 +6,9 @@ namespace Longshot.Content;
 
 /// <summary>
 /// The player's standard bullet: a brass round with a bright trail, whole damage steps on [1, 200],
-/// damage 10 at rest, and a muzzle flash that bursts when a fired clone appears in front of the camera.
+/// damage 10 at rest, a muzzle flash that bursts when a fired clone appears in front of the camera,
+/// and a shell of light with the dust where its flight ends. It stops at enemy hit zones and the
+/// level's solid things.
 /// </summary>
 public static class PlayerBulletPrefab
 {
@@ -15,32 +17,42 @@ public static class PlayerBulletPrefab
 
     public static Bullet Build()
     {
-        var go = new SceneObject("PlayerBullet");
-        var bullet = go.AddComponent<Bullet>();
-        bullet.go = go;
-        bullet.tr = go.Transform;
-        bullet.speed = 120f;
-        bullet.damageQuality = 1f;
-        bullet.damageMin = 1f;
-        bullet.damageMax = 200f;
-        bullet._damage = 10f;
+        var bullet = BulletPrefab.Player();
+        // The player's round: brass with a dark tip, larger than the enemies' tracer.
+        if (bullet.meshRenderer != null)
+        {
+            bullet.meshRenderer.mesh = Model();
+            bullet.meshRenderer.sharedMaterial = new Material(Color.White, "player bullet");
+            bullet.meshRenderer.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        }
+        if (bullet.trailR != null)
+        {
+            bullet.trailR.time = 0.25f;
+            bullet.trailR.startColor = Color.FromHex("#FFF3B0E0");
+            bullet.trailR.endColor = Color.FromHex("#FF9F1C00");
+        }
+        // A shell of light where the flight ends, with the dust of the impact.
+        if (bullet.impactEffectT != null)
+        {
+            var flashGo = new SceneObject("Light", bullet.impactEffectT);
+            var glow = flashGo.AddComponent<ParticleSystem>();
+            glow.playOnAwake = true;
+            glow.looping = false;
+            glow.duration = 0.05f;
+            glow.burstCount = 1;
+            glow.startLifetime = 0.25f;
+            glow.startSpeed = 0f;
+            glow.startSize = 0.3f;
+            glow.endSize = 2.4f;
+            glow.gravityModifier = 0f;
+            glow.randomness = 0f;
+            glow.startColor = Color.FromHex("#FFF6D0FF");
+            glow.endColor = Color.FromHex("#FFB34700");
+            glow.additive = true;
+        }
 
-        var model = new SceneObject("Model", go.Transform);
-        bullet.meshRenderer = model.AddComponent<MeshRenderer>();
-        bullet.meshRenderer.mesh = Model();
-        bullet.meshRenderer.sharedMaterial = new Material(Color.White, "bullet");
-        model.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
-
-        var trail = go.AddComponent<TrailRenderer>();
-        trail.time = 0.25f;
-        trail.width = 0.05f;
-        trail.endWidth = 0f;
-        trail.startColor = Color.FromHex("#FFF3B0E0");
-        trail.endColor = Color.FromHex("#FF9F1C00");
-        trail.additive = true;
-
-        var flashGo = new SceneObject("MuzzleFlash", go.Transform);
-        var flash = flashGo.AddComponent<ParticleSystem>();
+        var flashRoot = new SceneObject("MuzzleFlash", bullet.go!.Transform);
+        var flash = flashRoot.AddComponent<ParticleSystem>();
         flash.playOnAwake = true;
         flash.looping = false;
         flash.duration = 0.05f;

@@ -1,0 +1,451 @@
+using System.Globalization;
+using System.Numerics;
+using Longshot.Engine;
+
+namespace Longshot.Game;
+
+/// <summary>
+/// Plays the game through the pointer, as a person would: it touches the running area to start a
+/// level, steers towards the better gate of each pair, and at a firing position aims at an enemy's
+/// head in the wide view, raises the scope with the aim button, corrects through the scope and lifts
+/// the finger to fire; after the end screen it presses on. It reads the scene to decide where to
+/// touch, and acts only through the host's <see cref="PointerInjector"/>. With a number of levels it
+/// stops after that many have ended and the next one is built, and reports one summary line.
+/// </summary>
+public sealed class AutoplayBot : Behaviour
+{
+    private enum Phase { Menu, Run, Aim, End, Done }
+    private enum AimStep { Wait, Coarse, Button, Raise, Fine, Fired }
+
+    /// <summary>Levels to play before stopping; 0 or less plays on.</summary>
+    public int levelsToPlay;
+    /// <summary>Where the summary line goes.</summary>
+    [NonSerialized] public Action<string>? report;
+    /// <summary>The pointer it plays through; the host's injector when not set.</summary>
+    [NonSerialized] public PointerInjector? pointer;
+
+    [NonSerialized] public int levelsPlayed, won, lost;
+    [NonSerialized] private Phase _phase;
+    [NonSerialized] private AimStep _aim;
+    [NonSerialized] private float _clock;
+    [NonSerialized] private bool _wasGame;
+    [NonSerialized] private Level? _level;
+    [NonSerialized] private Vector2 _press;
+    [NonSerialized] private Vector2 _lastHead;
+    [NonSerialized] private int _settledFrames;
+    [NonSerialized] private Enemy? _target;
+    [NonSerialized] private readonly List<Multiplier> _gates = new();
+    [NonSerialized] private readonly List<AimMarker> _zones = new();
+    [NonSerialized] private readonly List<Button> _buttons = new();
+
+    /// <summary>Adds the bot a request asks for to the game scene.</summary>
+    public static AutoplayBot AddTo(Scene scene, AutoplayRequest request)
+    {
+        var bot = scene.CreateObject("Autoplay").AddComponent<AutoplayBot>();
+        bot.levelsToPlay = request.Levels;
+        bot.report = request.Report;
+        return bot;
+    }
+
+    /// <summary>The summary line: "autoplay: levels=N won=W lost=L money=M counter=C".</summary>
+    public string Summary()
+    {
+        var ui = UIManager.ins;
+        int money = ui != null && ui.money != null ? ui.money.Value : 0;
+        int counter = ui != null ? ui.Level : 0;
+        return "autoplay: levels=" + levelsPlayed.ToString(CultureInfo.InvariantCulture)
+            + " won=" + won.ToString(CultureInfo.InvariantCulture)
+            + " lost=" + lost.ToString(CultureInfo.InvariantCulture)
+            + " money=" + money.ToString(CultureInfo.InvariantCulture)
+            + " counter=" + counter.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void Start()
+    {
+        pointer ??= EngineHost.Current.InputInjector;
+        if (pointer == null)
+        {
+            pointer = new PointerInjector();
+            EngineHost.Current.InputInjector = pointer;
+        }
+    }
+
+    protected override void Update()
+    {
+        var logic = GameLogic.ins;
+        var p = pointer;
+        if (logic == null || p == null || _phase == Phase.Done) return;
+        float dt = Time.UnscaledDeltaTime;
+        _clock += dt;
+
+        // Results are counted at the moment a level ends.
+        if (_wasGame && !logic.isGame)
+        {
+            levelsPlayed++;
+            if (logic.isDoneTask) won++; else lost++;
+            if (p.Held) p.Release();
+            Enter(Phase.End);
+        }
+        _wasGame = logic.isGame;
+
+        if (DebugTrace && Time.FrameCount % 60 == 0) Trace(logic);
+        switch (_phase)
+        {
+            case Phase.Menu: Menu(logic, p); break;
+            case Phase.Run: Run(logic, p); break;
+            case Phase.Aim: Aiming(logic, p); break;
+            case Phase.End: EndScreens(logic, p); break;
+        }
+    }
+
+    public static bool DebugTrace = Environment.GetEnvironmentVariable("LONGSHOT_BOT_TRACE") == "1";
+
+    private void Trace(GameLogic logic)
+    {
+        var pl = logic.gamePlayer;
+        var w = pl?.weapon;
+        Log.Info($"bot {PhaseName(_phase)} aim={_aim} game={logic.isGame} done={logic.isDoneTask} slow={logic.SlowMo:0.00} pos={(pl != null ? pl.Transform.Position : default)} path={pl?.isPathMove} aimAct={pl?.isAimAction} ready={w?.isReady} scoped={w?.isAim} count={w?.BulletCount} dmg={w?.bullet?.Damage}/{w?.nextSize} want={(pl != null && _phase == Phase.Run ? DesiredOffset(pl) : 0f):0.00} cur={pl?.currentHorizontalPathPosition:0.00} zoom={w?.aim?.Zoom} held={pointer?.Held} ptr={pointer?.Position} prev={pl?.prevActionTypeTrigger?.Name}");
+    }
+
+    private void Enter(Phase phase)
+    {
+        if (phase != _phase) Log.Info("autoplay: " + PhaseName(phase));
+        _phase = phase;
+        _clock = 0f;
+        _aim = AimStep.Wait;
+    }
+
+    private static string PhaseName(Phase p) => p switch
+    {
+        Phase.Menu => "menu",
+        Phase.Run => "run",
+        Phase.Aim => "aim",
+        Phase.End => "end",
+        _ => "done",
+    };
+
+    private static float W => Math.Max(1, Screen.Width);
+    private static float H => Math.Max(1, Screen.Height);
+
+    // ---- menu ----
+
+    private void Menu(GameLogic logic, PointerInjector p)
+    {
+        if (logic.isGame) { Enter(Phase.Run); return; }
+        if (_clock < 0.5f || !Alive(logic.gamePlayer)) return;
+        // A tap on the menu starts the level; the running area under it takes the touches after.
+        var tap = new Vector2(W * 0.5f, H * 0.45f);
+        p.Press(tap);
+        p.Release(tap);
+        _level = logic.gameLevel;
+        CollectGates();
+        Enter(Phase.Run);
+    }
+
+    private void CollectGates()
+    {
+        _gates.Clear();
+        _level?.SceneObject.GetComponentsInChildren(_gates);
+    }
+
+    // ---- running ----
+
+    private void Run(GameLogic logic, PointerInjector p)
+    {
+        var player = logic.gamePlayer;
+        if (player == null) return;
+        if (player.isAimAction || (player.weapon != null && player.isSetAimDirection))
+        {
+            if (p.Held) p.Release();
+            Enter(Phase.Aim);
+            return;
+        }
+        if (!player.isPathMove) return;
+        if (!p.Held)
+        {
+            _press = new Vector2(W * 0.5f, H * 0.7f);
+            p.Press(_press);
+            return;
+        }
+        float desired = DesiredOffset(player);
+        float d = player.horizontalPatchMoveDistance;
+        float k = d * player.horizontalPathInputKof;
+        if (player.patchScreenSize <= 0f || k <= 0f) return;
+        float x = _press.X + (desired - player.prevHorizontalPathPosition) * player.patchScreenSize / k;
+        if (x < W * 0.05f || x > W * 0.95f)
+        {
+            // Off the screen: lift and touch again in the middle, which restarts the reference.
+            p.Release();
+            return;
+        }
+        p.Move(new Vector2(x, _press.Y));
+    }
+
+    /// <summary>The sideways offset of the better gate of the next pair ahead; the middle when none is ahead.</summary>
+    private float DesiredOffset(Player player)
+    {
+        var fp = player.followPoint;
+        var w = player.weapon;
+        if (fp == null || w == null) return 0f;
+        var dir = fp.direction;
+        dir.Y = 0f;
+        if (dir.LengthSquared() < 1e-8f) return 0f;
+        dir = Vector3.Normalize(dir);
+        var right = Player.RightOf(dir);
+        float nearest = float.MaxValue;
+        for (int i = 0; i < _gates.Count; i++)
+        {
+            var g = _gates[i];
+            if (g == null || g.isDeactive || !g.SceneObject.ActiveInHierarchy) continue;
+            float ahead = Vector3.Dot(g.Transform.Position - fp.position, dir);
+            if (ahead > 0.5f && ahead < 30f && ahead < nearest) nearest = ahead;
+        }
+        if (nearest == float.MaxValue) return player.nextHorizontalPathPosition;
+        float best = float.NegativeInfinity, offset = 0f;
+        for (int i = 0; i < _gates.Count; i++)
+        {
+            var g = _gates[i];
+            if (g == null || g.isDeactive || !g.SceneObject.ActiveInHierarchy) continue;
+            var rel = g.Transform.Position - fp.position;
+            float ahead = Vector3.Dot(rel, dir);
+            if (ahead < nearest - 0.5f || ahead > nearest + 3f) continue;
+            float s = Score(g, player, w);
+            if (s > best)
+            {
+                best = s;
+                offset = Vector3.Dot(rel, right);
+            }
+        }
+        float limit = player.horizontalPatchMoveDistance * 0.95f;
+        return Math.Clamp(offset, -limit, limit);
+    }
+
+    /// <summary>How much a gate helps: the gain towards the level's target of the value it changes, damage counting double.</summary>
+    public static float Score(Multiplier g, Player player, Weapon w)
+    {
+        if (g.multiplierParameter == TypeMultiplierParameter.BulletDamage && w.bullet != null)
+        {
+            var b = w.bullet;
+            float r = Settled(Multiplier.Apply(g.multiplierMathf, b.Damage, g.value), b.Damage, b.damageQuality, b.damageMin, b.damageMax);
+            return 2f * (Worth(r, player.targetPower) - Worth(b.Damage, player.targetPower));
+        }
+        if (g.multiplierParameter == TypeMultiplierParameter.AimZoom && w.aim != null)
+        {
+            var a = w.aim;
+            float r = Settled(Multiplier.Apply(g.multiplierMathf, a.Zoom, g.value), a.Zoom, a.zoomQuality, a.zoomMin, a.zoomMax);
+            return Worth(r, player.targetZoom) - Worth(a.Zoom, player.targetZoom);
+        }
+        return 0f;
+    }
+
+    // Where a value ends after a gate: quantised and clamped; a NaN target leaves it where it is.
+    private static float Settled(float r, float current, float quality, float min, float max) =>
+        float.IsNaN(r) ? current : Quantity.Quantise(r, quality, min, max);
+
+    // A value is worth its share of the target, up to twice the target.
+    private static float Worth(float value, float target) => target > 0f ? Math.Min(value, 2f * target) / target : value;
+
+    // ---- aiming ----
+
+    private void Aiming(GameLogic logic, PointerInjector p)
+    {
+        var player = logic.gamePlayer;
+        var w = player?.weapon;
+        var cam = logic.cameraManager?.camera;
+        if (player == null || w == null || cam == null) return;
+        if (player.isPathMove && !player.isAimAction)
+        {
+            if (p.Held) p.Release();
+            Enter(Phase.Run);
+            return;
+        }
+        switch (_aim)
+        {
+            case AimStep.Wait:
+                if (p.Held) p.Release();
+                if (!player.isAimAction || !w.isReady || logic.SlowMo < 0.99f || (player.inputAimGo != null && !player.inputAimGo.ActiveInHierarchy)) return;
+                _target = PickTarget(logic.gameLevel, player);
+                if (_target == null) return;
+                _press = new Vector2(W * 0.5f, H * 0.5f);
+                p.Press(_press);
+                _settledFrames = 0;
+                _lastHead = new Vector2(float.NaN);
+                Step(w.isAim ? AimStep.Fine : AimStep.Coarse);
+                return;
+            case AimStep.Coarse:
+            case AimStep.Fine:
+                if (!player.isAimAction || !IsAlive(_target)) { Step(AimStep.Wait); return; }
+                bool onTarget = Track(p, player, cam, _aim == AimStep.Fine ? 0.3f : 1f);
+                if (onTarget || _clock > 6f)
+                {
+                    p.Release();
+                    Step(_aim == AimStep.Fine ? AimStep.Fired : AimStep.Button);
+                }
+                return;
+            case AimStep.Button:
+                if (_clock < 0.1f) return;
+                var button = player.aimButtonGo;
+                if (button == null || !button.ActiveInHierarchy) { if (_clock > 1f) Step(AimStep.Wait); return; }
+                var rt = button.GetComponent<RectTransform>();
+                if (rt == null) { Step(AimStep.Wait); return; }
+                var c = rt.ScreenRect.Center;
+                p.Press(c);
+                p.Release(c);
+                Step(AimStep.Raise);
+                return;
+            case AimStep.Raise:
+                // The scope's pose eases in over a quarter second.
+                if (_clock < 0.4f) return;
+                if (!w.isAim) { Step(AimStep.Wait); return; }
+                _press = new Vector2(W * 0.5f, H * 0.5f);
+                p.Press(_press);
+                _settledFrames = 0;
+                _lastHead = new Vector2(float.NaN);
+                Step(AimStep.Fine);
+                return;
+            case AimStep.Fired:
+                if (_clock < 0.3f) return;
+                Step(AimStep.Wait);
+                return;
+        }
+    }
+
+    private void Step(AimStep step)
+    {
+        _aim = step;
+        _clock = 0f;
+    }
+
+    /// <summary>
+    /// Drags the finger so that the target's head comes to the middle of the screen: the head's
+    /// distance from the middle, as an angle, becomes a drag through the current gain. A correction
+    /// is made only once the view has settled from the last one. True when the head sits within
+    /// <paramref name="tolerance"/> of its on-screen radius from the middle, with the view still.
+    /// </summary>
+    private bool Track(PointerInjector p, Player player, Camera cam, float tolerance)
+    {
+        if (!HeadPoint(_target!, out var head, out float radius)) return false;
+        var s = cam.WorldToScreenPoint(head);
+        if (s.Z <= 0f) return false;
+        var screen = new Vector2(s.X, s.Y);
+        bool still = !float.IsNaN(_lastHead.X) && Vector2.Distance(screen, _lastHead) < 0.5f;
+        _lastHead = screen;
+        _settledFrames = still ? _settledFrames + 1 : 0;
+        if (_settledFrames < 2) return false;
+
+        var centre = new Vector2(cam.pixelWidth * 0.5f, cam.pixelHeight * 0.5f);
+        var e = screen - centre;
+        float focal = cam.pixelHeight * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Mathx.Deg2Rad);
+        float headPx = radius / s.Z * focal;
+        if (e.Length() <= Math.Max(1.5f, tolerance * headPx)) return true;
+
+        float gain = Player.AimGain(cam.fieldOfView, player.aimInputKofMin, player.aimInputKofMax);
+        if (gain <= 0f) return false;
+        var drag = e / focal * W / gain * 0.8f;
+        p.Move(p.Position + drag);
+        _settledFrames = 0;
+        return false;
+    }
+
+    private Enemy? PickTarget(Level? level, Player player)
+    {
+        if (level == null) return null;
+        Enemy? best = null;
+        float bestD = float.MaxValue;
+        var from = (player.tr ?? player.Transform).Position;
+        var fwd = player.startAimDirection;
+        for (int i = 0; i < level.enemies.Length; i++)
+        {
+            var e = level.enemies[i];
+            if (!IsAlive(e)) continue;
+            var rel = e.Transform.Position - from;
+            if (Vector3.Dot(rel, fwd) <= 0f) continue;
+            float d = rel.LengthSquared();
+            if (d < bestD) { bestD = d; best = e; }
+        }
+        return best;
+    }
+
+    private static bool IsAlive(Enemy? e) => e != null && Alive(e) && e.mobParameter != null && e.mobParameter.live > 0;
+
+    /// <summary>The centre and radius of the enemy's most rewarding hit zone (its head).</summary>
+    private bool HeadPoint(Enemy e, out Vector3 point, out float radius)
+    {
+        _zones.Clear();
+        e.SceneObject.GetComponentsInChildren(_zones);
+        AimMarker? best = null;
+        for (int i = 0; i < _zones.Count; i++)
+            if (best == null || _zones[i].damageKof > best.damageKof) best = _zones[i];
+        point = default;
+        radius = 0.1f;
+        if (best == null) return false;
+        var t = best.Transform;
+        point = t.Position;
+        if (best.SceneObject.TryGetComponent<SphereCollider>(out var sphere))
+        {
+            point = t.TransformPoint(sphere.Center);
+            radius = sphere.Radius * MathF.Abs(t.LossyScale.X);
+        }
+        else if (best.SceneObject.TryGetComponent<BoxCollider>(out var box))
+        {
+            point = t.TransformPoint(box.Center);
+            radius = 0.5f * MathF.Min(box.Size.X, box.Size.Y) * MathF.Abs(t.LossyScale.X);
+        }
+        else if (best.SceneObject.TryGetComponent<CapsuleCollider>(out var capsule))
+        {
+            point = t.TransformPoint(capsule.Center);
+            radius = capsule.Radius * MathF.Abs(t.LossyScale.X);
+        }
+        return true;
+    }
+
+    // ---- end screens ----
+
+    private void EndScreens(GameLogic logic, PointerInjector p)
+    {
+        if (logic.isGame) { Enter(Phase.Run); return; }
+        if (logic.gameLevel != _level && Alive(logic.gameLevel))
+        {
+            // The next level is built: the screens are behind us.
+            if (levelsToPlay > 0 && levelsPlayed >= levelsToPlay)
+            {
+                _phase = Phase.Done;
+                report?.Invoke(Summary());
+                EngineHost.Current.Quit();
+                return;
+            }
+            Enter(Phase.Menu);
+            return;
+        }
+        if (_clock < 1.2f) return;
+        // Press the end screen's way on, a second apart.
+        var ui = UIManager.ins;
+        if (ui == null) return;
+        _buttons.Clear();
+        ui.SceneObject.GetComponentsInChildren(_buttons);
+        Button? pick = null;
+        int rank = int.MaxValue;
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            var b = _buttons[i];
+            if (!b.IsActiveAndEnabled || !b.Interactable) continue;
+            int r = Rank(b.SceneObject.Name);
+            if (r < rank) { rank = r; pick = b; }
+        }
+        _clock = 0f;
+        if (pick == null) return;
+        var c = pick.RectTransform.ScreenRect.Center;
+        p.Press(c);
+        p.Release(c);
+    }
+
+    // The buttons that move on, most wanted first; advertisement and shop buttons are never pressed.
+    private static readonly string[] s_wayOn = { "Next", "Continue", "Claim", "NoThanks", "TryAgain", "Restart" };
+
+    private static int Rank(string name)
+    {
+        for (int i = 0; i < s_wayOn.Length; i++)
+            if (name.Contains(s_wayOn[i], StringComparison.OrdinalIgnoreCase)) return i;
+        return int.MaxValue;
+    }
+}

@@ -1,0 +1,19 @@
+using Longshot.Engine;
+using Longshot.Game;
+
+namespace Longshot.Content;
+
+/// <summary>
+/// On the character's figure, whose animator plays the raise and reload clips: passes their events
+/// on to the player character on the object above (animation events reach only their own object).
+/// </summary>
+public sealed class AimAnimationRelay : Behaviour
+{
+    public Player? player;
+
+    public void WeaponSetParentAction() => player?.WeaponSetParentAction();
+
+    public void WeaponReloadAction() => player?.WeaponReloadAction();
+
+    public void SetWeaponReadyAction(bool isReady) => player?.SetWeaponReadyAction(isReady);
+}
