@@ -41,11 +41,19 @@ public sealed class LevelFileTests
             {
                 Assert.Equal("Action", t.Tag);
                 if (t.type == TypeAction.Run) Assert.True(t.bezierLine!.points.Count >= 3, $"{files[i].Source}: {t.Name}");
-                // Every action but the two the game hands over is met on the way: it has a volume.
-                if (t != level.startActionTypeTrigger && t != level.endActionTypeTrigger)
+                // Every action but those the game hands over (start, end, and the way on from a
+                // cleared firing position) is met on the way: it has a volume.
+                if (t != level.startActionTypeTrigger && t != level.endActionTypeTrigger && !HandedOnByAFiringPosition(level, t))
                     Assert.True(t.collider is BoxCollider { isTrigger: true }, $"{files[i].Source}: {t.Name} has no trigger volume");
             }
         }
+    }
+
+    private static bool HandedOnByAFiringPosition(Level level, ActionTypeTrigger t)
+    {
+        foreach (var exit in level.GetComponentsInChildren<FiringPositionExit>(includeInactive: true))
+            if (exit.next == t) return true;
+        return false;
     }
 
     [Fact]

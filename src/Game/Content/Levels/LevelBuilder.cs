@@ -45,6 +45,13 @@ public static class LevelBuilder
             go.Name = $"Enemy {i + 1}";
             level.enemies[i] = go.GetComponent<Enemy>()!;
         }
+        // Where the file marks kill shots, only the marked enemies end in slow motion.
+        bool marks = false;
+        for (int i = 0; i < file.Actions.Length; i++) marks |= file.Actions[i].KillShot.Length > 0;
+        if (marks)
+            for (int i = 0; i < level.enemies.Length; i++)
+                if (level.enemies[i].mobParameter != null) level.enemies[i].mobParameter!.isSlowMoOnDead = false;
+        for (int i = 0; i < triggers.Length; i++) FiringPosition(triggers[i], file.Actions[i], triggers, level.enemies);
         var gatesT = new SceneObject("Gates", root.Transform).Transform;
         for (int i = 0; i < file.Gates.Length; i++) Place(file.Gates[i], gatesT, LevelPrefabs.Gates);
         var propsT = new SceneObject("Props", root.Transform).Transform;
@@ -55,6 +62,26 @@ public static class LevelBuilder
         if (file.Finish != null) BuildFinish(root.Transform, file.Finish);
         BuildRoad(root.Transform, file.RunPath, file.Track);
         return level;
+    }
+
+    /// <summary>A firing position's enemies, its kill shots, and its way on once they are down.</summary>
+    private static void FiringPosition(ActionTypeTrigger trigger, LevelAction a, ActionTypeTrigger[] triggers, Enemy[] enemies)
+    {
+        for (int i = 0; i < a.KillShot.Length; i++)
+        {
+            var health = enemies[a.KillShot[i]].mobParameter;
+            if (health != null) health.isSlowMoOnDead = true;
+        }
+        if (a.Next == null) return;
+        var exit = trigger.SceneObject.AddComponent<FiringPositionExit>();
+        exit.aim = trigger;
+        exit.next = Find(triggers, a.Next);
+        exit.enemies = new Enemy[a.Enemies.Length];
+        for (int i = 0; i < a.Enemies.Length; i++)
+        {
+            exit.enemies[i] = enemies[a.Enemies[i]];
+            exit.enemies[i].mobParameter?.onDead.Bind(exit, nameof(FiringPositionExit.EnemyDown));
+        }
     }
 
     private static ActionTypeTrigger Find(ActionTypeTrigger[] triggers, string name)

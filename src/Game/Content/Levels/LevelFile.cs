@@ -39,6 +39,12 @@ public sealed class LevelAction
     public LevelBox? Trigger { get; init; }
     /// <summary>The path the action follows; required for Run, which runs along it.</summary>
     public Vector3[]? Path { get; init; }
+    /// <summary>A firing position's enemies (indices into the level's enemies): once they are down the character moves on to <see cref="Next"/>.</summary>
+    public int[] Enemies { get; init; } = Array.Empty<int>();
+    /// <summary>Those of the position's enemies whose death is shown as the slow-motion kill shot.</summary>
+    public int[] KillShot { get; init; } = Array.Empty<int>();
+    /// <summary>The action a cleared firing position hands over; none at the level's last position.</summary>
+    public string? Next { get; init; }
 }
 
 /// <summary>An axis-aligned box turned about the vertical by <see cref="Yaw"/> degrees.</summary>

@@ -76,13 +76,14 @@ public static class LevelLoader
                 Finish = ReadFinish(r, root),
                 Track = ReadTrack(r, root),
             };
+            CheckFiringPositions(r, actions, file.Enemies.Length);
             return file;
         }
     }
 
     private static LevelAction ReadAction(Reader r, JsonElement e, string at)
     {
-        r.Object(e, at, "name", "type", "trigger", "path");
+        r.Object(e, at, "name", "type", "trigger", "path", "enemies", "killShot", "next");
         var typeName = r.String(e, at, "type");
         var type = typeName switch
         {
@@ -99,7 +100,46 @@ public static class LevelLoader
             Type = type,
             Trigger = e.TryGetProperty("trigger", out _) ? r.Box(e, at, "trigger") : null,
             Path = path,
+            Enemies = Indices(r, e, at, "enemies"),
+            KillShot = Indices(r, e, at, "killShot"),
+            Next = e.TryGetProperty("next", out _) ? r.String(e, at, "next") : null,
         };
+    }
+
+    private static int[] Indices(Reader r, JsonElement e, string at, string name)
+    {
+        if (!e.TryGetProperty(name, out _)) return Array.Empty<int>();
+        var list = r.Required(e, at, name, JsonValueKind.Array);
+        var result = new int[list.GetArrayLength()];
+        int i = 0;
+        foreach (var v in list.EnumerateArray())
+        {
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n) || n < 0)
+                throw r.Error($"{at}.{name}[{i}]", "must be the index of one of the level's enemies (0 or more)");
+            result[i++] = n;
+        }
+        return result;
+    }
+
+    /// <summary>A firing position's enemies exist, its kill shots are among them, and its way on names an action.</summary>
+    private static void CheckFiringPositions(Reader r, LevelAction[] actions, int enemies)
+    {
+        for (int a = 0; a < actions.Length; a++)
+        {
+            var act = actions[a];
+            string at = $"actions[{a}]";
+            if (act.Type != TypeAction.Aim && (act.Enemies.Length > 0 || act.KillShot.Length > 0 || act.Next != null))
+                throw r.Error(at, "only a firing position (Aim) has enemies, kill shots and a way on");
+            for (int i = 0; i < act.Enemies.Length; i++)
+                if (act.Enemies[i] >= enemies) throw r.Error($"{at}.enemies[{i}]", $"there is no enemy {act.Enemies[i]} (the level has {enemies})");
+            for (int i = 0; i < act.KillShot.Length; i++)
+                if (Array.IndexOf(act.Enemies, act.KillShot[i]) < 0) throw r.Error($"{at}.killShot[{i}]", $"enemy {act.KillShot[i]} is not one of this position's enemies");
+            if (act.Next == null) continue;
+            if (act.Enemies.Length == 0) throw r.Error($"{at}.next", "a way on needs the position's enemies to wait for");
+            bool known = false;
+            for (int b = 0; b < actions.Length; b++) known |= actions[b].Name == act.Next;
+            if (!known) throw r.Error($"{at}.next", $"no action is named \"{act.Next}\"");
+        }
     }
 
     private static string ActionName(Reader r, JsonElement root, string field, LevelAction[] actions)

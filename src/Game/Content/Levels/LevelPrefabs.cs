@@ -90,8 +90,8 @@ public static class LevelPrefabs
         ["Soldier"] = Soldier,
     };
 
-    /// <summary>None yet: the gates come with the combat content.</summary>
-    public static readonly IReadOnlyDictionary<string, Builder> Gates = new Dictionary<string, Builder>(StringComparer.Ordinal);
+    /// <summary>Gates by their operation ("Length+1", "Size*2"...).</summary>
+    public static readonly IReadOnlyDictionary<string, Builder> Gates = new GateBuilders();
 
     public static readonly IReadOnlyDictionary<string, Builder> Props = new Dictionary<string, Builder>(StringComparer.Ordinal)
     {
