@@ -34,6 +34,7 @@ public sealed class AutoplayBot : Behaviour
     [NonSerialized] private Vector2 _lastHead;
     [NonSerialized] private int _settledFrames;
     [NonSerialized] private Enemy? _target;
+    [NonSerialized] private AimMarker? _head;
     [NonSerialized] private readonly List<Multiplier> _gates = new();
     [NonSerialized] private readonly List<AimMarker> _zones = new();
     [NonSerialized] private readonly List<Button> _buttons = new();
@@ -88,7 +89,7 @@ public sealed class AutoplayBot : Behaviour
         }
         _wasGame = logic.isGame;
 
-        if (DebugTrace && Time.FrameCount % 60 == 0) Trace(logic);
+        if (trace && Time.FrameCount % 60 == 0) Trace(logic);
         switch (_phase)
         {
             case Phase.Menu: Menu(logic, p); break;
@@ -98,7 +99,8 @@ public sealed class AutoplayBot : Behaviour
         }
     }
 
-    public static bool DebugTrace = Environment.GetEnvironmentVariable("LONGSHOT_BOT_TRACE") == "1";
+    /// <summary>Writes the bot's view of the game to the log once a second (for working on the bot).</summary>
+    public bool trace;
 
     private void Trace(GameLogic logic)
     {
@@ -181,34 +183,40 @@ public sealed class AutoplayBot : Behaviour
         p.Move(new Vector2(x, _press.Y));
     }
 
-    /// <summary>The sideways offset of the better gate of the next pair ahead; the middle when none is ahead.</summary>
+    /// <summary>
+    /// The sideways offset of the better gate of the next pair ahead. A pair one of whose gates has
+    /// been used is taken: the lane is kept until it is passed, so that the other gate is not met
+    /// too. With no pair ahead the lane is kept.
+    /// </summary>
     private float DesiredOffset(Player player)
     {
+        float keep = player.nextHorizontalPathPosition;
         var fp = player.followPoint;
         var w = player.weapon;
-        if (fp == null || w == null) return 0f;
+        if (fp == null || w == null) return keep;
         var dir = fp.direction;
         dir.Y = 0f;
-        if (dir.LengthSquared() < 1e-8f) return 0f;
+        if (dir.LengthSquared() < 1e-8f) return keep;
         dir = Vector3.Normalize(dir);
         var right = Player.RightOf(dir);
         float nearest = float.MaxValue;
         for (int i = 0; i < _gates.Count; i++)
         {
             var g = _gates[i];
-            if (g == null || g.isDeactive || !g.SceneObject.ActiveInHierarchy) continue;
+            if (g == null || (!g.isDeactive && !g.SceneObject.ActiveInHierarchy)) continue;
             float ahead = Vector3.Dot(g.Transform.Position - fp.position, dir);
-            if (ahead > 0.5f && ahead < 30f && ahead < nearest) nearest = ahead;
+            if (ahead > -1.5f && ahead < 30f && ahead < nearest) nearest = ahead;
         }
-        if (nearest == float.MaxValue) return player.nextHorizontalPathPosition;
-        float best = float.NegativeInfinity, offset = 0f;
+        if (nearest == float.MaxValue) return keep;
+        float best = float.NegativeInfinity, offset = keep;
         for (int i = 0; i < _gates.Count; i++)
         {
             var g = _gates[i];
-            if (g == null || g.isDeactive || !g.SceneObject.ActiveInHierarchy) continue;
+            if (g == null || (!g.isDeactive && !g.SceneObject.ActiveInHierarchy)) continue;
             var rel = g.Transform.Position - fp.position;
             float ahead = Vector3.Dot(rel, dir);
             if (ahead < nearest - 0.5f || ahead > nearest + 3f) continue;
+            if (g.isDeactive) return keep;
             float s = Score(g, player, w);
             if (s > best)
             {
@@ -266,6 +274,7 @@ public sealed class AutoplayBot : Behaviour
                 if (!player.isAimAction || !w.isReady || logic.SlowMo < 0.99f || (player.inputAimGo != null && !player.inputAimGo.ActiveInHierarchy)) return;
                 _target = PickTarget(logic.gameLevel, player);
                 if (_target == null) return;
+                _head = HeadZone(_target);
                 _press = new Vector2(W * 0.5f, H * 0.5f);
                 p.Press(_press);
                 _settledFrames = 0;
@@ -368,17 +377,24 @@ public sealed class AutoplayBot : Behaviour
 
     private static bool IsAlive(Enemy? e) => e != null && Alive(e) && e.mobParameter != null && e.mobParameter.live > 0;
 
-    /// <summary>The centre and radius of the enemy's most rewarding hit zone (its head).</summary>
-    private bool HeadPoint(Enemy e, out Vector3 point, out float radius)
+    /// <summary>The enemy's most rewarding hit zone (its head).</summary>
+    private AimMarker? HeadZone(Enemy e)
     {
         _zones.Clear();
         e.SceneObject.GetComponentsInChildren(_zones);
         AimMarker? best = null;
         for (int i = 0; i < _zones.Count; i++)
             if (best == null || _zones[i].damageKof > best.damageKof) best = _zones[i];
+        return best;
+    }
+
+    /// <summary>The centre and radius of the target's head zone.</summary>
+    private bool HeadPoint(Enemy e, out Vector3 point, out float radius)
+    {
+        var best = _head;
         point = default;
         radius = 0.1f;
-        if (best == null) return false;
+        if (best == null || !Alive(best)) return false;
         var t = best.Transform;
         point = t.Position;
         if (best.SceneObject.TryGetComponent<SphereCollider>(out var sphere))
