@@ -19,7 +19,7 @@ public static class MainMenuScreen
         touch.SceneObject.AddComponent<Button>().OnClick.Bind(logic, nameof(GameLogic.StartAction));
 
         var hint = UIFactory.CreateRect(menu.Transform, "Hint");
-        hint.Place(new Vector2(0.5f, 0f), new Vector2(700, 260), new Vector2(0, 430), new Vector2(0.5f, 0.5f));
+        hint.Place(new Vector2(0.5f, 0f), new Vector2(700, 260), new Vector2(0, 560), new Vector2(0.5f, 0.5f));
         var ring = UIFactory.CreateImage(hint.Transform, "Ring", Paper.WithAlpha(0.9f), Ring);
         ring.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(130, 130), new Vector2(0, -10), new Vector2(0.5f, 1f));
         ring.RaycastTarget = false;
@@ -35,5 +35,6 @@ public static class MainMenuScreen
             new Vector2(0.5f, 0f), new Vector2(400, 140), new Vector2(0, 160));
         shop.OnClick.Bind(ui, nameof(UIManager.Haptic), "Light");
         if (logic.skinManager != null) logic.skinManager.buttonShopGo = shop.SceneObject;
+        ScreenAnimations.Attach(menu.SceneObject, ScreenAnimations.MainMenu());
     }
 }
