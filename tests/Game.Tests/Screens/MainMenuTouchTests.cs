@@ -37,4 +37,19 @@ public class MainMenuTouchTests
         Assert.True(f.UI.gameGo!.ActiveSelf);
         Assert.False(f.UI.mainMenuGo!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_menu_brings_its_shop_button_back_after_the_state_hides_it()
+    {
+        using var f = new ScreenFixture();
+        var shop = GameLogic.ins.skinManager!.buttonShopGo!;
+        f.UI.MainMenu();
+        Assert.False(shop.ActiveSelf);
+
+        f.Step(30);
+
+        Assert.True(shop.ActiveInHierarchy);
+        f.UI.Game();
+        Assert.False(shop.ActiveInHierarchy);
+    }
 }
