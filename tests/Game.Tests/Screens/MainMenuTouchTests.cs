@@ -51,5 +51,9 @@ public class MainMenuTouchTests
         Assert.True(shop.ActiveInHierarchy);
         f.UI.Game();
         Assert.False(shop.ActiveInHierarchy);
+        f.Step(5);
+        f.UI.MainMenu();
+        f.Step(30);
+        Assert.True(shop.ActiveInHierarchy);
     }
 }
