@@ -8,6 +8,7 @@ var benches = new Dictionary<string, Func<int>>(StringComparer.OrdinalIgnoreCase
     ["physics"] = PhysicsBench.Run,
     ["render"] = RenderBench.Run,
     ["frame"] = FrameBench.Run,
+    ["combat"] = CombatBench.Run,
 };
 
 if (args.Length == 0 || !benches.ContainsKey(args[0]))

@@ -3,17 +3,38 @@ using Longshot.Engine;
 
 namespace Longshot.Game;
 
-/// <summary>A bullet: its damage, a whole number of 1 / <see cref="damageQuality"/> steps within its range, sizes the model.</summary>
+/// <summary>
+/// A bullet in straight flight. Each frame it looks ahead with a ray a quarter longer than the
+/// frame's travel, so fast bullets cannot pass through thin colliders; on impact it hands its damage
+/// to the struck hit zone once and releases its impact effect. Its damage is a whole number of
+/// 1 / <see cref="damageQuality"/> steps within its range and sizes the model.
+/// </summary>
 public sealed class Bullet : Behaviour
 {
     public SceneObject? go;
+    /// <summary>The bullet's transform; its forward axis is the flight direction.</summary>
     public Transform? tr;
+    /// <summary>Lets the physics engine report the bullet's contacts; the code never moves it.</summary>
+    public Rigidbody? rb;
     public MeshRenderer? meshRenderer;
+    /// <summary>Flight speed, units per second of scaled time.</summary>
     public float speed = 100f;
     public float damageQuality = 1f;
     public float damageMin = 1f;
     public float damageMax = 100f;
     public float _damage = 10f;
+    /// <summary>The impact effect, an inactive child until the flight ends.</summary>
+    public Transform? impactEffectT;
+    [NonSerialized] public bool isFly;
+    /// <summary>Parent of the model, spun about its local z axis in flight.</summary>
+    public Transform? bulletParentT;
+    /// <summary>Spin of <see cref="bulletParentT"/>, degrees per second.</summary>
+    public float rotationSpeed;
+    public TrailRenderer? trailR;
+    /// <summary>Layers the look-ahead ray tests.</summary>
+    public int layerMask = Layers.Everything;
+
+    private Transform Root => tr ?? Transform;
 
     public float Damage
     {
@@ -23,7 +44,74 @@ public sealed class Bullet : Behaviour
             _damage = Quantity.Quantise(value, damageQuality, damageMin, damageMax);
             float t = (_damage - damageMin) / (damageMax - damageMin);
             float s = 1f + 2f * Math.Clamp(float.IsNaN(t) ? 0f : t, 0f, 1f);
-            (tr ?? Transform).LocalScale = new Vector3(s, s, s);
+            Root.LocalScale = new Vector3(s, s, s);
         }
+    }
+
+    /// <summary>Places and arms the bullet without starting it.</summary>
+    public void Initialize(Vector3 position, Vector3 direction)
+    {
+        var t = Root;
+        t.Position = position;
+        if (direction.LengthSquared() > 1e-10f) t.Forward = direction;
+        isFly = false;
+        if (trailR != null) trailR.widthMultiplier = 0.06f * t.LocalScale.Z;
+        (go ?? SceneObject).SetActive(true);
+    }
+
+    public void ActiveFly() => isFly = true;
+
+    /// <summary>Ends the flight: the bullet hides, its effect plays where it ended, and the player may ready the next shot.</summary>
+    public void Deactive()
+    {
+        isFly = false;
+        (go ?? SceneObject).SetActive(false);
+        if (impactEffectT != null)
+        {
+            impactEffectT.SetParent(AimMarker.SpawnParent, true);
+            impactEffectT.SceneObject.SetActive(true);
+        }
+        var logic = GameLogic.ins;
+        var player = logic != null ? logic.gamePlayer : null;
+        if (Alive(player)) player!.SetReadyNextShot();
+    }
+
+    /// <summary>Ends the flight at most once, dealing the damage to <paramref name="zone"/> (none for a wall) with a push of 5 × damage along the flight.</summary>
+    public void ImpactDamage(AimMarker? zone)
+    {
+        if (!isFly) return;
+        isFly = false;
+        Deactive();
+        if (zone != null)
+        {
+            var t = Root;
+            float d = _damage;
+            zone.Damage(t.Position, t.Forward * d * 5f, d);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!isFly) return;
+        float dt = Time.DeltaTime;
+        var t = Root;
+        var forward = t.Forward;
+        float reach = speed * (dt / 0.02f) * 0.025f;
+        if (Physics.Raycast(t.Position, forward, out var hit, reach, layerMask))
+        {
+            t.Position = hit.point;
+            ImpactDamage(hit.collider != null ? hit.collider.SceneObject.GetComponent<AimMarker>() : null);
+        }
+        t.Position += forward * (speed * dt);
+        if (bulletParentT != null)
+        {
+            var e = bulletParentT.LocalEulerAngles;
+            bulletParentT.LocalEulerAngles = new Vector3(0, 0, e.Z + dt * rotationSpeed);
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (isFly) ImpactDamage(collision.collider.SceneObject.GetComponent<AimMarker>());
     }
 }

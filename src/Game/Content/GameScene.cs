@@ -52,6 +52,7 @@ public static class GameScene
         logic.skinManager = BuildShop(scene, logic);
         BuildScreens(scene, logic);
         scene.Add(gameGo);
+        scene.Add(new SceneObject("DebugShotKey")).AddComponent<DebugShotKey>().bulletTemplate = BulletTemplate();
         return logic;
     }
 
@@ -161,8 +162,13 @@ public static class GameScene
         return item;
     }
 
-    /// <summary>The player character prefab.</summary>
-    public static Player PlayerTemplate() => PlayerPrefab.Build();
+    /// <summary>The player character prefab, a body with health and hit zones.</summary>
+    public static Player PlayerTemplate()
+    {
+        var player = PlayerPrefab.Build();
+        PlayerBodyPrefab.AddBody(player);
+        return player;
+    }
 
     public static Weapon WeaponTemplate()
     {
@@ -188,17 +194,5 @@ public static class GameScene
         return aim;
     }
 
-    public static Bullet BulletTemplate()
-    {
-        var go = new SceneObject("Bullet");
-        var bullet = go.AddComponent<Bullet>();
-        bullet.go = go;
-        bullet.tr = go.Transform;
-        bullet.speed = 120f;
-        bullet.damageQuality = 1f;
-        bullet.damageMin = 1f;
-        bullet.damageMax = 200f;
-        bullet._damage = 10f;
-        return bullet;
-    }
+    public static Bullet BulletTemplate() => BulletPrefab.Player();
 }

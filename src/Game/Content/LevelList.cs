@@ -33,6 +33,9 @@ public static class LevelList
         level.targetZoom = targetZoom;
         level.targetPower = targetPower;
         level.otherParentT = new SceneObject("Spawned", root.Transform).Transform;
+        var ground = new SceneObject("Ground", root.Transform).AddComponent<BoxCollider>();
+        ground.Size = new Vector3(60f, 1f, 200f);
+        ground.Center = new Vector3(0, -0.5f, 60f);
 
         var path = new SceneObject("RunPath", root.Transform).AddComponent<BezierLine>();
         path.points.AddRange(new[] { Vector3.Zero, new Vector3(0, 0, 8), new Vector3(0, 0, 16) });
@@ -57,17 +60,9 @@ public static class LevelList
 
     private static Enemy BuildEnemy(Transform parent, string name, Vector3 position)
     {
-        var go = new SceneObject(name, parent) { Tag = "Enemy" };
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalRotation = Mathx.LookRotation(-Vector3.UnitZ);
-        var health = go.AddComponent<MobParameter>();
-        health._live = 100;
-        health.isSlowMoOnDead = true;
-        var enemy = go.AddComponent<Enemy>();
-        enemy.enemyGo = go;
-        enemy.enemyT = go.Transform;
-        enemy.mobParameter = health;
-        health.onDead.Bind(enemy, nameof(Enemy.Dead));
+        var enemy = EnemyPrefab.Build(parent, name);
+        enemy.Transform.LocalPosition = position;
+        enemy.Transform.LocalRotation = Mathx.LookRotation(-Vector3.UnitZ);
         return enemy;
     }
 }

@@ -243,6 +243,17 @@ public sealed class Player : Behaviour
 
     // ---- mounting ----
 
+    /// <summary>
+    /// Called by every bullet when its flight ends. A bullet that lands during a kill shot returns
+    /// the world to normal speed over 0.25 real seconds; otherwise nothing happens.
+    /// </summary>
+    public void SetReadyNextShot()
+    {
+        var logic = GameLogic.ins;
+        if (logic == null || logic.SlowMo >= 0.9f) return;
+        logic.SetSlowMo(1f, 0.25f);
+    }
+
     /// <summary>Replaces the weapon with a clone of the template under the idle mount.</summary>
     public void SetWeapon(Weapon template)
     {

@@ -1,0 +1,74 @@
+using Longshot.Engine;
+
+namespace Longshot.Content;
+
+/// <summary>Impact, hit and death effects: particle bursts that play when their object is shown, and the combat sounds.</summary>
+public static class Effects
+{
+    /// <summary>Clips are synthesised once and shared.</summary>
+    public static readonly Lazy<AudioClip> ShotAc = new(ClipSynth.Shot);
+    public static readonly Lazy<AudioClip> HitAc = new(ClipSynth.Hit);
+    public static readonly Lazy<AudioClip> DeathAc = new(ClipSynth.Death);
+
+    /// <summary>A bullet's impact: a puff of dust, released under the level when the flight ends.</summary>
+    public static SceneObject Impact(Transform? parent)
+    {
+        var (go, ps) = Burst("Impact", parent, 14, Color.FromHex("#D9D2C3"));
+        ps.startSpeed = 2.5f;
+        ps.startSize = 0.12f;
+        ps.endSize = 1.6f;
+        ps.gravityModifier = 0.1f;
+        return go;
+    }
+
+    /// <summary>A hit on a body: a spray of sparks against the flight, no blood.</summary>
+    public static SceneObject Hit(Transform? parent)
+    {
+        var (go, ps) = Burst("Hit", parent, 10, Color.FromHex("#FFD36B"));
+        ps.additive = true;
+        ps.startSpeed = 5f;
+        ps.startSize = 0.06f;
+        ps.startLifetime = 0.3f;
+        ps.shapeAngle = 50f;
+        ps.gravityModifier = 0.6f;
+        return go;
+    }
+
+    /// <summary>A death: a burst of grey smoke around the body, played by its health.</summary>
+    public static ParticleSystem Death(Transform parent)
+    {
+        var (go, ps) = Burst("Death", parent, 24, Color.FromHex("#9EA3A8"));
+        go.SetActive(true);
+        ps.playOnAwake = false;
+        ps.shape = ParticleShape.Sphere;
+        ps.shapeRadius = 0.4f;
+        ps.startSpeed = 1.2f;
+        ps.startSize = 0.25f;
+        ps.endSize = 2f;
+        ps.startLifetime = 1.1f;
+        ps.gravityModifier = -0.05f;
+        return ps;
+    }
+
+    /// <summary>A sound source on <paramref name="go"/> for its hits and death.</summary>
+    public static AudioSource Source(SceneObject go, float volume = 0.8f)
+    {
+        var source = go.AddComponent<AudioSource>();
+        source.volume = volume;
+        return source;
+    }
+
+    private static (SceneObject, ParticleSystem) Burst(string name, Transform? parent, int count, Color colour)
+    {
+        var go = new SceneObject(name, parent);
+        go.SetActive(false);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.burstCount = count;
+        ps.maxParticles = count;
+        ps.duration = 0.2f;
+        ps.startLifetime = 0.6f;
+        ps.startColor = colour;
+        ps.endColor = new Color(colour.r, colour.g, colour.b, 0f);
+        return (go, ps);
+    }
+}
