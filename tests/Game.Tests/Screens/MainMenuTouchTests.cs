@@ -56,4 +56,18 @@ public class MainMenuTouchTests
         f.Step(30);
         Assert.True(shop.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_no_connection_notice_shows_over_everything_and_its_button_closes_it()
+    {
+        using var f = new ScreenFixture();
+        f.UI.ActiveNoInternetAlarm();
+        f.Step(20);
+        Assert.True(f.UI.noInternetAlarmGo!.ActiveSelf);
+
+        Tap(f, Centre(f.UI.noInternetAlarmGo.Transform.FindDeep("Close")!.SceneObject));
+
+        Assert.False(f.UI.noInternetAlarmGo.ActiveSelf);
+        Assert.False(f.Logic.isGame);
+    }
 }
