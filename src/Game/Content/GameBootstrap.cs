@@ -12,9 +12,20 @@ public static class GameBootstrap
         host.Scenes.Register(DemoScene.BuildIndex, "Demo", DemoScene.Build);
     }
 
+    /// <summary>The exit code when the shipped content cannot be played.</summary>
+    public const int BrokenContentExitCode = 3;
+
     public static int Run(EngineHost host, LaunchOptions options)
     {
         Configure(host);
+        // A broken level file stops the game before anything is shown, with the file and the field.
+        try { LevelList.LoadFiles(); }
+        catch (LevelFileException e)
+        {
+            Console.Error.WriteLine($"Longshot: {e.Message}");
+            Console.Error.WriteLine("Longshot: the game does not start with a broken level file");
+            return BrokenContentExitCode;
+        }
         host.Scenes.LoadNow(options.Demo ? DemoScene.BuildIndex : LoadingScene.BuildIndex);
         host.Run(options.Frames);
         return 0;

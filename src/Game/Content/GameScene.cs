@@ -162,28 +162,11 @@ public static class GameScene
         return item;
     }
 
+    /// <summary>The player character prefab, a body with health and hit zones.</summary>
     public static Player PlayerTemplate()
     {
-        var go = new SceneObject("Player") { Tag = "Player" };
-        var player = go.AddComponent<Player>();
-        player.go = go;
-        player.tr = go.Transform;
-        var health = go.AddComponent<MobParameter>();
-        health._live = 100;
-        player.mobParameter = health;
-        health.onDead.Bind(player, nameof(Player.Dead));
-        health.onDamage.Bind(player, nameof(Player.Damage));
+        var player = PlayerPrefab.Build();
         PlayerBodyPrefab.AddBody(player);
-        player.camTargetDefaultT = new SceneObject("CameraTarget", go.Transform).Transform;
-        player.camTargetDefaultT.LocalPosition = new Vector3(0, 1.6f, 0);
-        player.inputRunGo = new SceneObject("RunInput", go.Transform);
-        player.inputRunGo.SetActive(false);
-        player.weaponIdleParentT = new SceneObject("WeaponIdle", go.Transform).Transform;
-        player.weaponIdleParentT.LocalPosition = new Vector3(0.25f, 1.2f, 0.1f);
-        player.weaponAimParentT = new SceneObject("WeaponAim", go.Transform).Transform;
-        player.weaponAimParentT.LocalPosition = new Vector3(0.2f, 1.5f, 0.3f);
-        player.bulletParentT = new SceneObject("LoadedBullet", go.Transform).Transform;
-        player.buletPoyasT = new SceneObject("BulletBelt", go.Transform).Transform;
         return player;
     }
 

@@ -5,16 +5,23 @@ using Longshot.Game;
 namespace Longshot.Content;
 
 /// <summary>
-/// The regular levels in the order they are first played. Built in code for now: two small levels,
-/// each a run path with a start (run) and an end action, and enemies that must die.
+/// The regular levels in the order they are first played: the level files of Content/Levels, in
+/// file-name order. <see cref="BuildLevel"/> makes a small level in code, for tests.
 /// </summary>
 public static class LevelList
 {
-    public static Level[] Build() => new[]
+    /// <summary>Loads, checks and builds every shipped level; a broken file throws <see cref="LevelFileException"/>.</summary>
+    public static Level[] Build() => Build(LoadFiles());
+
+    /// <summary>Reads and checks every shipped level file without building anything.</summary>
+    public static LevelFile[] LoadFiles(string? folder = null) => LevelLoader.LoadFolder(folder ?? LevelLoader.DefaultFolder);
+
+    public static Level[] Build(LevelFile[] files)
     {
-        BuildLevel("Level 1", targetZoom: 2f, targetPower: 20f, new Vector3(-3, 0, 30), new Vector3(0.5f, 0, 33), new Vector3(3.5f, 0, 29)),
-        BuildLevel("Level 2", targetZoom: 3f, targetPower: 30f, new Vector3(-3, 0, 40), new Vector3(4, 0, 45)),
-    };
+        var levels = new Level[files.Length];
+        for (int i = 0; i < files.Length; i++) levels[i] = LevelBuilder.Build(files[i]);
+        return levels;
+    }
 
     /// <summary>A level template (inactive until its clone is shown) with a straight run path and one enemy per position.</summary>
     public static Level BuildLevel(string name, float targetZoom, float targetPower, params Vector3[] enemyPositions)

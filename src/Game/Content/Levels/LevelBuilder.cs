@@ -1,0 +1,235 @@
+using System.Numerics;
+using Longshot.Engine;
+using Longshot.Game;
+
+namespace Longshot.Content;
+
+/// <summary>
+/// Builds the level template (inactive, outside any scene) that a checked <see cref="LevelFile"/>
+/// describes: the run path, the action triggers with their paths, the enemies, gates, props, coins
+/// and finish, and the road along the run path with its verges and rails.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>Samples per Bezier segment when the road is laid along the path.</summary>
+    private const int RoadSamplesPerSegment = 24;
+
+    private static readonly Material s_road = new(Color.FromHex("#6C7A89"), "road");
+    private static readonly Material s_verge = new(Color.FromHex("#7FB069"), "verge");
+    private static readonly Material s_rail = new(Color.FromHex("#F2F2F2"), "rail");
+    private static readonly Material s_base = new(Color.FromHex("#A7C957"), "ground");
+
+    public static Level Build(LevelFile file)
+    {
+        var root = new SceneObject(file.Name);
+        root.SetActive(false);
+        var level = root.AddComponent<Level>();
+        level.levelGo = root;
+        level.isTutorial = file.IsTutorial;
+        level.targetZoom = file.TargetZoom;
+        level.targetPower = file.TargetPower;
+        level.otherParentT = new SceneObject("Spawned", root.Transform).Transform;
+        level.runPath = Line(root.Transform, "RunPath", file.RunPath);
+
+        var actionsT = new SceneObject("Actions", root.Transform).Transform;
+        var triggers = new ActionTypeTrigger[file.Actions.Length];
+        for (int i = 0; i < triggers.Length; i++) triggers[i] = Action(actionsT, file.Actions[i]);
+        level.startActionTypeTrigger = Find(triggers, file.StartAction);
+        level.endActionTypeTrigger = Find(triggers, file.EndAction);
+
+        var enemiesT = new SceneObject("Enemies", root.Transform).Transform;
+        level.enemies = new Enemy[file.Enemies.Length];
+        for (int i = 0; i < file.Enemies.Length; i++)
+        {
+            var go = Place(file.Enemies[i], enemiesT, LevelPrefabs.Enemies);
+            go.Name = $"Enemy {i + 1}";
+            level.enemies[i] = go.GetComponent<Enemy>()!;
+        }
+        var gatesT = new SceneObject("Gates", root.Transform).Transform;
+        for (int i = 0; i < file.Gates.Length; i++) Place(file.Gates[i], gatesT, LevelPrefabs.Gates);
+        var propsT = new SceneObject("Props", root.Transform).Transform;
+        for (int i = 0; i < file.Props.Length; i++) Place(file.Props[i], propsT, LevelPrefabs.Props);
+        var coinsT = new SceneObject("Coins", root.Transform).Transform;
+        for (int i = 0; i < file.Coins.Length; i++) LevelPrefabs.Coin(file.Coins[i], coinsT).Transform.LocalPosition = file.Coins[i].Position;
+
+        if (file.Finish != null) BuildFinish(root.Transform, file.Finish);
+        BuildRoad(root.Transform, file.RunPath, file.Track);
+        return level;
+    }
+
+    private static ActionTypeTrigger Find(ActionTypeTrigger[] triggers, string name)
+    {
+        for (int i = 0; i < triggers.Length; i++)
+            if (triggers[i].Name == name) return triggers[i];
+        throw new InvalidOperationException($"no action named {name}: the loader checks this");
+    }
+
+    private static BezierLine Line(Transform parent, string name, Vector3[] points)
+    {
+        var line = new SceneObject(name, parent).AddComponent<BezierLine>();
+        line.points = new List<Vector3>(points);
+        return line;
+    }
+
+    private static ActionTypeTrigger Action(Transform parent, LevelAction a)
+    {
+        var go = new SceneObject(a.Name, parent) { Tag = "Action" };
+        var trigger = go.AddComponent<ActionTypeTrigger>();
+        trigger.type = a.Type;
+        if (a.Path != null) trigger.bezierLine = Line(go.Transform, "Path", a.Path);
+        if (a.Trigger is { } box) trigger.collider = TriggerBox(go, box);
+        return trigger;
+    }
+
+    private static void BuildFinish(Transform parent, LevelFinish f)
+    {
+        var go = new SceneObject("Finish", parent);
+        var finish = go.AddComponent<Finish>();
+        finish.tags = new[] { "Player" };
+        finish.timeDelay = f.TimeDelay;
+        TriggerBox(go, f.Box);
+        // The line across the road, and a gate over it.
+        var b = new MeshBuilder();
+        var s = f.Box.Size;
+        for (int i = 0; i < 8; i++)
+            b.Add(Primitives.Box(), new Vector3(-s.X / 2 + s.X * (i + 0.5f) / 8, -s.Y / 2 + 0.02f, 0), Quaternion.Identity, new Vector3(s.X / 8, 0.03f, 0.8f), i % 2 == 0 ? Color.White : Color.Black);
+        b.Add(Primitives.Box(), new Vector3(-s.X / 2, 0.5f, 0), Quaternion.Identity, new Vector3(0.25f, s.Y + 1f, 0.25f), Color.FromHex("#E74C3C"));
+        b.Add(Primitives.Box(), new Vector3(s.X / 2, 0.5f, 0), Quaternion.Identity, new Vector3(0.25f, s.Y + 1f, 0.25f), Color.FromHex("#E74C3C"));
+        b.Add(Primitives.Box(), new Vector3(0, s.Y / 2 + 1f, 0), Quaternion.Identity, new Vector3(s.X + 0.25f, 0.6f, 0.25f), Color.FromHex("#F1C40F"));
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = b.ToMesh("FinishGate");
+        r.sharedMaterial = new Material(Color.White, "finish");
+    }
+
+    private static SceneObject TriggerHolder(SceneObject go, LevelBox box)
+    {
+        go.Transform.LocalPosition = box.Position;
+        go.Transform.LocalRotation = Mathx.Euler(0f, box.Yaw, 0f);
+        return go;
+    }
+
+    /// <summary>The volume that the character's body meets: a box trigger of the box's size at its pose.</summary>
+    private static Collider TriggerBox(SceneObject go, LevelBox box)
+    {
+        TriggerHolder(go, box);
+        var col = go.AddComponent<BoxCollider>();
+        col.Size = box.Size;
+        col.isTrigger = true;
+        return col;
+    }
+
+    private static SceneObject Place(LevelPlacement p, Transform parent, IReadOnlyDictionary<string, LevelPrefabs.Builder> kind)
+    {
+        var go = kind[p.Prefab](p, parent);
+        go.Transform.LocalPosition = p.Position;
+        go.Transform.LocalRotation = Mathx.Euler(0f, p.Yaw, 0f);
+        go.Transform.LocalScale = new Vector3(p.Scale);
+        return go;
+    }
+
+    /// <summary>The road along the path, a wide verge under it on each side, rails along its edges, and a base plane beneath.</summary>
+    private static void BuildRoad(Transform parent, Vector3[] path, LevelTrack track)
+    {
+        // A sampler of its own, outside the level: it is needed only while the road is laid.
+        var line = new SceneObject("RoadPath").AddComponent<BezierLine>();
+        line.points = new List<Vector3>(path);
+        var sampler = line.SceneObject.AddComponent<InterpolationBezier>();
+        sampler.stepInterpolation = RoadSamplesPerSegment;
+        sampler.SetInterpolationPoints(line);
+        float length = sampler.Length;
+        int n = Math.Max(2, (int)MathF.Ceiling(length / 0.5f) + 1);
+        var centres = new Vector3[n];
+        var rights = new Vector3[n];
+        var fp = new FollowPoint(0f);
+        for (int i = 0; i < n; i++)
+        {
+            // Just short of the end: the sampler holds no point at the length itself.
+            fp.distance = Math.Min(length * i / (n - 1), length - 0.001f);
+            sampler.GetPosition(fp);
+            centres[i] = fp.position;
+            rights[i] = Player.RightOf(fp.direction);
+        }
+
+        float half = track.Width / 2f;
+        Strip(parent, "Road", centres, rights, -half, half, 0f, s_road);
+        Strip(parent, "VergeLeft", centres, rights, -half - 14f, -half, -0.03f, s_verge);
+        Strip(parent, "VergeRight", centres, rights, half, half + 14f, -0.03f, s_verge);
+
+        float lowest = float.MaxValue;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < n; i++)
+        {
+            lowest = MathF.Min(lowest, centres[i].Y);
+            min = Vector3.Min(min, centres[i]);
+            max = Vector3.Max(max, centres[i]);
+        }
+        var ground = new SceneObject("Ground", parent);
+        ground.Transform.LocalPosition = new Vector3((min.X + max.X) / 2, lowest - 1.5f, (min.Z + max.Z) / 2);
+        var gr = ground.AddComponent<MeshRenderer>();
+        gr.mesh = Primitives.Plane(max.X - min.X + 200f, max.Z - min.Z + 200f);
+        gr.sharedMaterial = s_base;
+
+        if (!track.Rails) return;
+        var rails = new MeshBuilder();
+        for (int side = -1; side <= 1; side += 2)
+            for (int i = 0; i + 1 < n; i++)
+            {
+                var a = centres[i] + rights[i] * (half + 0.15f) * side;
+                var b = centres[i + 1] + rights[i + 1] * (half + 0.15f) * side;
+                var d = b - a;
+                float len = d.Length();
+                if (len < 1e-4f) continue;
+                var rot = Mathx.LookRotation(d, Vector3.UnitY);
+                rails.Add(Primitives.Box(), (a + b) / 2 + new Vector3(0, 0.55f, 0), rot, new Vector3(0.12f, 0.12f, len + 0.02f), Color.White);
+                if (i % 4 == 0) rails.Add(Primitives.Box(), a + new Vector3(0, 0.3f, 0), rot, new Vector3(0.1f, 0.6f, 0.1f), Color.FromHex("#B0B7BF"));
+            }
+        var railGo = new SceneObject("Rails", parent);
+        var rr = railGo.AddComponent<MeshRenderer>();
+        rr.mesh = rails.ToMesh("Rails");
+        rr.sharedMaterial = s_rail;
+    }
+
+    /// <summary>A band along the path between two sideways offsets, facing up.</summary>
+    private static void Strip(Transform parent, string name, Vector3[] centres, Vector3[] rights, float from, float to, float lift, Material material)
+    {
+        int n = centres.Length;
+        var v = new Vector3[n * 2];
+        var normals = new Vector3[n * 2];
+        var uv = new Vector2[n * 2];
+        var tris = new List<int>((n - 1) * 6);
+        var up = new Vector3(0, lift, 0);
+        float along = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            if (i > 0) along += Vector3.Distance(centres[i], centres[i - 1]);
+            v[2 * i] = centres[i] + rights[i] * from + up;
+            v[2 * i + 1] = centres[i] + rights[i] * to + up;
+            var forward = i + 1 < n ? centres[i + 1] - centres[i] : centres[i] - centres[i - 1];
+            var normal = Mathx.Normalized(Vector3.Cross(forward, rights[i]));
+            if (normal.Y < 0) normal = -normal;
+            normals[2 * i] = normals[2 * i + 1] = normal;
+            uv[2 * i] = new Vector2(0, along / 4f);
+            uv[2 * i + 1] = new Vector2(1, along / 4f);
+        }
+        for (int i = 0; i + 1 < n; i++)
+        {
+            int a = 2 * i, b = 2 * i + 1, c = 2 * i + 3, d = 2 * i + 2;
+            AddFacingUp(tris, v, a, b, c);
+            AddFacingUp(tris, v, a, c, d);
+        }
+        var go = new SceneObject(name, parent);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = new Mesh { Name = name, Vertices = v, Normals = normals, UVs = uv, Triangles = tris.ToArray() };
+        r.sharedMaterial = material;
+    }
+
+    // Triangles are wound so that the plain cross product of their edges points out of the front face.
+    private static void AddFacingUp(List<int> tris, Vector3[] v, int a, int b, int c)
+    {
+        var cross = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+        if (cross.LengthSquared() < 1e-12f) return;
+        if (cross.Y < 0) (b, c) = (c, b);
+        tris.Add(a); tris.Add(b); tris.Add(c);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Longshot.Engine;
+using Longshot.Game;
+
+namespace Longshot.Content;
+
+/// <summary>
+/// The prefabs a level file may name, by kind. A name missing here is an error in the file, so a
+/// new prefab is one entry in its kind's table. Meshes and materials are built once and shared.
+/// </summary>
+public static class LevelPrefabs
+{
+    /// <summary>Builds one placed prefab under <paramref name="parent"/> (already positioned by the caller).</summary>
+    public delegate SceneObject Builder(LevelPlacement placement, Transform parent);
+
+    private static readonly Material s_vertexColour = new(Color.White, "props");
+
+    private static readonly Lazy<Mesh> s_crate = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.Add(Primitives.Box(), new Vector3(0, 0.5f, 0), Quaternion.Identity, new Vector3(1f, 1f, 1f), Color.FromHex("#B07A45"));
+        b.Add(Primitives.Box(), new Vector3(0, 0.5f, 0), Quaternion.Identity, new Vector3(1.04f, 0.16f, 1.04f), Color.FromHex("#7A5230"));
+        b.Add(Primitives.Box(), new Vector3(0, 0.5f, 0), Quaternion.Identity, new Vector3(0.16f, 1.04f, 1.04f), Color.FromHex("#7A5230"));
+        return b.ToMesh("Crate");
+    });
+
+    private static readonly Lazy<Mesh> s_barrel = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.Add(Primitives.Cylinder(0.4f, 1.1f), new Vector3(0, 0.55f, 0), Color.FromHex("#C0392B"));
+        b.Add(Primitives.Cylinder(0.42f, 0.08f), new Vector3(0, 0.3f, 0), Color.FromHex("#5D6D7E"));
+        b.Add(Primitives.Cylinder(0.42f, 0.08f), new Vector3(0, 0.8f, 0), Color.FromHex("#5D6D7E"));
+        return b.ToMesh("Barrel");
+    });
+
+    private static readonly Lazy<Mesh> s_rock = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.Add(Primitives.Sphere(0.7f, 10, 6), new Vector3(0, 0.35f, 0), Quaternion.Identity, new Vector3(1.3f, 0.8f, 1f), Color.FromHex("#8A8D91"));
+        b.Add(Primitives.Sphere(0.45f, 8, 5), new Vector3(0.6f, 0.25f, 0.2f), Quaternion.Identity, new Vector3(1f, 0.9f, 1.1f), Color.FromHex("#7B7E82"));
+        return b.ToMesh("Rock");
+    });
+
+    private static readonly Lazy<Mesh> s_tree = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.Add(Primitives.Cylinder(0.18f, 1.6f), new Vector3(0, 0.8f, 0), Color.FromHex("#6E4B2A"));
+        b.Add(Primitives.Cone(1.2f, 2.2f), new Vector3(0, 2.4f, 0), Color.FromHex("#2E8B57"));
+        b.Add(Primitives.Cone(0.9f, 1.7f), new Vector3(0, 3.3f, 0), Color.FromHex("#3CB371"));
+        return b.ToMesh("Tree");
+    });
+
+    private static readonly Lazy<Mesh> s_lamp = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.Add(Primitives.Cylinder(0.08f, 3.2f), new Vector3(0, 1.6f, 0), Color.FromHex("#4A4F55"));
+        b.Add(Primitives.Box(), new Vector3(0, 3.2f, 0.3f), Quaternion.Identity, new Vector3(0.25f, 0.12f, 0.7f), Color.FromHex("#4A4F55"));
+        b.Add(Primitives.Sphere(0.14f), new Vector3(0, 3.1f, 0.55f), Color.FromHex("#FFE9A8"));
+        return b.ToMesh("Lamp");
+    });
+
+    private static readonly Lazy<Mesh> s_barrier = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.Add(Primitives.Box(), new Vector3(0, 0.45f, 0), Quaternion.Identity, new Vector3(1.8f, 0.5f, 0.35f), Color.FromHex("#ECF0F1"));
+        b.Add(Primitives.Box(), new Vector3(-0.45f, 0.45f, 0), Quaternion.Identity, new Vector3(0.4f, 0.52f, 0.37f), Color.FromHex("#E74C3C"));
+        b.Add(Primitives.Box(), new Vector3(0.45f, 0.45f, 0), Quaternion.Identity, new Vector3(0.4f, 0.52f, 0.37f), Color.FromHex("#E74C3C"));
+        b.Add(Primitives.Box(), new Vector3(0, 0.1f, 0), Quaternion.Identity, new Vector3(1.9f, 0.2f, 0.6f), Color.FromHex("#95A5A6"));
+        return b.ToMesh("Barrier");
+    });
+
+    private static readonly Lazy<Mesh> s_soldier = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.Add(Primitives.Capsule(0.3f, 1.2f), new Vector3(0, 0.95f, 0), Color.FromHex("#556B2F"));
+        b.Add(Primitives.Sphere(0.2f), new Vector3(0, 1.75f, 0), Color.FromHex("#E0B48A"));
+        b.Add(Primitives.Cylinder(0.23f, 0.12f), new Vector3(0, 1.9f, 0), Color.FromHex("#3B4A24"));
+        return b.ToMesh("Soldier");
+    });
+
+    private static readonly Lazy<Mesh> s_coin = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.Add(Primitives.Cylinder(0.35f, 0.08f), Vector3.Zero, Mathx.Euler(90f, 0f, 0f), Color.FromHex("#F4C542"));
+        return b.ToMesh("Coin");
+    });
+
+    public static readonly IReadOnlyDictionary<string, Builder> Enemies = new Dictionary<string, Builder>(StringComparer.Ordinal)
+    {
+        ["Soldier"] = Soldier,
+    };
+
+    /// <summary>None yet: the gates come with the combat content.</summary>
+    public static readonly IReadOnlyDictionary<string, Builder> Gates = new Dictionary<string, Builder>(StringComparer.Ordinal);
+
+    public static readonly IReadOnlyDictionary<string, Builder> Props = new Dictionary<string, Builder>(StringComparer.Ordinal)
+    {
+        ["Crate"] = (p, parent) => Prop("Crate", parent, s_crate.Value),
+        ["Barrel"] = (p, parent) => Prop("Barrel", parent, s_barrel.Value),
+        ["Rock"] = (p, parent) => Prop("Rock", parent, s_rock.Value),
+        ["Tree"] = (p, parent) => Prop("Tree", parent, s_tree.Value),
+        ["Lamp"] = (p, parent) => Prop("Lamp", parent, s_lamp.Value),
+        ["Barrier"] = (p, parent) => Prop("Barrier", parent, s_barrier.Value),
+    };
+
+    private static SceneObject Prop(string name, Transform parent, Mesh mesh)
+    {
+        var go = new SceneObject(name, parent);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterial = s_vertexColour;
+        return go;
+    }
+
+    /// <summary>An enemy soldier: its health, the enemy component bound to it, and its body.</summary>
+    private static SceneObject Soldier(LevelPlacement p, Transform parent)
+    {
+        var go = Prop("Soldier", parent, s_soldier.Value);
+        go.Tag = "Enemy";
+        go.GetComponent<MeshRenderer>()!.blobShadow = true;
+        var health = go.AddComponent<MobParameter>();
+        health._live = 100;
+        health.isSlowMoOnDead = true;
+        var enemy = go.AddComponent<Enemy>();
+        enemy.enemyGo = go;
+        enemy.enemyT = go.Transform;
+        enemy.mobParameter = health;
+        health.onDead.Bind(enemy, nameof(Enemy.Dead));
+        return go;
+    }
+
+    /// <summary>A coin floating over the track.</summary>
+    public static SceneObject Coin(LevelCoin coin, Transform parent) => Prop("Coin", parent, s_coin.Value);
+}
