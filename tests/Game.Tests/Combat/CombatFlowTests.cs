@@ -4,7 +4,7 @@ using Longshot.Engine;
 
 namespace Longshot.Game.Tests.Combat;
 
-/// <summary>Level 1 of the game scene played by bullets: the enemies wake, fire back and die, and the level is won.</summary>
+/// <summary>Level 1 of the game scene played by bullets: its enemies wake, fire back and die, and the level is won.</summary>
 public class CombatFlowTests
 {
     private static Bullet Fire(GameLogic logic, Enemy target)
@@ -25,14 +25,14 @@ public class CombatFlowTests
     {
         using var f = new GameFixture(levelTemplates: LevelList.Build());
         f.T.Step();
-        f.Logic.StartAction();
         var level = f.Logic.gameLevel!;
         var playerHealth = f.Logic.gamePlayer!.mobParameter!;
         Assert.Equal(3, level.enemies.Length);
-        level.StartActionEnemies();
+        level.StartActionEnemies(); // the player stands at the start of the run
         f.T.Step(360); // six seconds: every enemy has turned and fired at least once
         Assert.InRange(playerHealth.live, 1, 99);
 
+        f.Logic.StartAction();
         for (int round = 0; round < 40 && !level.isAllDead; round++)
         {
             foreach (var e in level.enemies)
