@@ -69,15 +69,6 @@ public static class LevelPrefabs
         return b.ToMesh("Barrier");
     });
 
-    private static readonly Lazy<Mesh> s_soldier = new(() =>
-    {
-        var b = new MeshBuilder();
-        b.Add(Primitives.Capsule(0.3f, 1.2f), new Vector3(0, 0.95f, 0), Color.FromHex("#556B2F"));
-        b.Add(Primitives.Sphere(0.2f), new Vector3(0, 1.75f, 0), Color.FromHex("#E0B48A"));
-        b.Add(Primitives.Cylinder(0.23f, 0.12f), new Vector3(0, 1.9f, 0), Color.FromHex("#3B4A24"));
-        return b.ToMesh("Soldier");
-    });
-
     private static readonly Lazy<Mesh> s_coin = new(() =>
     {
         var b = new MeshBuilder();
@@ -112,21 +103,16 @@ public static class LevelPrefabs
         return go;
     }
 
-    /// <summary>An enemy soldier: its health, the enemy component bound to it, and its body.</summary>
+    /// <summary>
+    /// An enemy soldier (the enemy prefab), with a patch of solid ground under it: the level's own
+    /// ground is drawn but not solid, and a fallen soldier must have something to lie on.
+    /// </summary>
     private static SceneObject Soldier(LevelPlacement p, Transform parent)
     {
-        var go = Prop("Soldier", parent, s_soldier.Value);
-        go.Tag = "Enemy";
-        go.GetComponent<MeshRenderer>()!.blobShadow = true;
-        var health = go.AddComponent<MobParameter>();
-        health._live = 100;
-        health.isSlowMoOnDead = true;
-        var enemy = go.AddComponent<Enemy>();
-        enemy.enemyGo = go;
-        enemy.enemyT = go.Transform;
-        enemy.mobParameter = health;
-        health.onDead.Bind(enemy, nameof(Enemy.Dead));
-        return go;
+        var footing = new SceneObject("SoldierFooting", parent);
+        footing.Transform.LocalPosition = p.Position + new Vector3(0, -0.5f, 0);
+        footing.AddComponent<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
+        return EnemyPrefab.Build(parent, "Soldier").SceneObject;
     }
 
     /// <summary>A coin floating over the track.</summary>
