@@ -4,14 +4,20 @@ using Longshot.Engine;
 
 namespace Longshot.Game.Tests.Combat;
 
-/// <summary>Level 1 of the game scene played by bullets: its enemies wake, fire back and die, and the level is won.</summary>
+/// <summary>
+/// Level 1 of the game scene played by bullets: its enemies wake, fire back and die, and the level is
+/// won. Each shot starts a few metres short of its target on the player's side, so that enemies of
+/// later firing positions, out of sight from the start, are reached too.
+/// </summary>
 public class CombatFlowTests
 {
     private static Bullet Fire(GameLogic logic, Enemy target)
     {
         var player = logic.gamePlayer!;
-        var from = player.Transform.Position + new Vector3(0, 1.6f, 0.8f);
         var aim = target.mobParameter!.aimMarkers[1].Transform.Position; // the chest
+        var towards = player.Transform.Position - aim;
+        towards.Y = 0f;
+        var from = aim + Vector3.Normalize(towards) * 6f;
         var shot = SceneObject.Instantiate(player.bullet!, logic.gameLevel!.otherParentT);
         var dir = Vector3.Normalize(aim - from);
         shot.Initialize(from, dir);
@@ -27,9 +33,10 @@ public class CombatFlowTests
         f.T.Step();
         var level = f.Logic.gameLevel!;
         var playerHealth = f.Logic.gamePlayer!.mobParameter!;
-        Assert.Equal(3, level.enemies.Length);
+        Assert.True(level.enemies.Length >= 3);
         level.StartActionEnemies(); // the player stands at the start of the run
-        f.T.Step(360); // six seconds: every enemy has turned and fired at least once
+        // Every enemy turns and fires in its turn; those of later positions have no line of sight.
+        Assert.True(f.T.Host.StepUntil(() => playerHealth.live < 100, 60 * 15));
         Assert.InRange(playerHealth.live, 1, 99);
 
         f.Logic.StartAction();

@@ -154,7 +154,8 @@ public sealed class ActionMachineTests
         var record = new Longshot.Game.Player.PlayerAction { type = TypeAction.Aim };
         record.onActive.AddListener(_ => starts++);
         record.onDeactive.AddListener(() => stops++);
-        p.playerActions.Add(record);
+        // Ahead of the content's own Aim record, which is looked up first otherwise.
+        p.playerActions.Insert(0, record);
         Assert.True(p.GetComponentsInChildren<Collider>().Length > 1);
 
         for (int i = 0; i <= 20; i++)
