@@ -228,20 +228,24 @@ public sealed class AutoplayBot : Behaviour
         return Math.Clamp(offset, -limit, limit);
     }
 
-    /// <summary>How much a gate helps: the gain towards the level's target of the value it changes, damage counting double.</summary>
+    /// <summary>
+    /// How much a gate helps: the gain of the value it changes, as a share of the level's target.
+    /// Damage counts three times and up to twice its target (it decides how many shots a kill
+    /// takes); zoom counts up to its target (beyond it the view only gets harder to hold).
+    /// </summary>
     public static float Score(Multiplier g, Player player, Weapon w)
     {
         if (g.multiplierParameter == TypeMultiplierParameter.BulletDamage && w.bullet != null)
         {
             var b = w.bullet;
             float r = Settled(Multiplier.Apply(g.multiplierMathf, b.Damage, g.value), b.Damage, b.damageQuality, b.damageMin, b.damageMax);
-            return 2f * (Worth(r, player.targetPower) - Worth(b.Damage, player.targetPower));
+            return 3f * (Worth(r, player.targetPower, 2f) - Worth(b.Damage, player.targetPower, 2f));
         }
         if (g.multiplierParameter == TypeMultiplierParameter.AimZoom && w.aim != null)
         {
             var a = w.aim;
             float r = Settled(Multiplier.Apply(g.multiplierMathf, a.Zoom, g.value), a.Zoom, a.zoomQuality, a.zoomMin, a.zoomMax);
-            return Worth(r, player.targetZoom) - Worth(a.Zoom, player.targetZoom);
+            return Worth(r, player.targetZoom, 1f) - Worth(a.Zoom, player.targetZoom, 1f);
         }
         return 0f;
     }
@@ -250,8 +254,8 @@ public sealed class AutoplayBot : Behaviour
     private static float Settled(float r, float current, float quality, float min, float max) =>
         float.IsNaN(r) ? current : Quantity.Quantise(r, quality, min, max);
 
-    // A value is worth its share of the target, up to twice the target.
-    private static float Worth(float value, float target) => target > 0f ? Math.Min(value, 2f * target) / target : value;
+    // A value is worth its share of the target, up to a cap in targets.
+    private static float Worth(float value, float target, float cap) => target > 0f ? Math.Min(value, cap * target) / target : value;
 
     // ---- aiming ----
 
@@ -285,7 +289,7 @@ public sealed class AutoplayBot : Behaviour
             case AimStep.Fine:
                 if (!player.isAimAction || !IsAlive(_target)) { Step(AimStep.Wait); return; }
                 bool onTarget = Track(p, player, cam, _aim == AimStep.Fine ? 0.3f : 1f);
-                if (onTarget || _clock > 6f)
+                if (onTarget || _clock > 4f)
                 {
                     p.Release();
                     Step(_aim == AimStep.Fine ? AimStep.Fired : AimStep.Button);
@@ -336,16 +340,18 @@ public sealed class AutoplayBot : Behaviour
         if (!HeadPoint(_target!, out var head, out float radius)) return false;
         var s = cam.WorldToScreenPoint(head);
         if (s.Z <= 0f) return false;
+        float focal = cam.pixelHeight * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Mathx.Deg2Rad);
+        float headPx = radius / s.Z * focal;
+        // The view has settled when the head moves less than a tenth of its size in a frame (a
+        // woken enemy turns and sways, so it is never quite still).
         var screen = new Vector2(s.X, s.Y);
-        bool still = !float.IsNaN(_lastHead.X) && Vector2.Distance(screen, _lastHead) < 0.5f;
+        bool still = !float.IsNaN(_lastHead.X) && Vector2.Distance(screen, _lastHead) < Math.Max(0.5f, 0.1f * headPx);
         _lastHead = screen;
         _settledFrames = still ? _settledFrames + 1 : 0;
         if (_settledFrames < 2) return false;
 
         var centre = new Vector2(cam.pixelWidth * 0.5f, cam.pixelHeight * 0.5f);
         var e = screen - centre;
-        float focal = cam.pixelHeight * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Mathx.Deg2Rad);
-        float headPx = radius / s.Z * focal;
         if (e.Length() <= Math.Max(1.5f, tolerance * headPx)) return true;
 
         float gain = Player.AimGain(cam.fieldOfView, player.aimInputKofMin, player.aimInputKofMax);
