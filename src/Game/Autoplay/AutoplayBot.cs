@@ -111,7 +111,6 @@ public sealed class AutoplayBot : Behaviour
 
     private void Enter(Phase phase)
     {
-        if (phase != _phase) Log.Info("autoplay: " + PhaseName(phase));
         _phase = phase;
         _clock = 0f;
         _aim = AimStep.Wait;

@@ -16,7 +16,8 @@ public static class GameBootstrap
     /// <summary>The exit code when the shipped content cannot be played.</summary>
     public const int BrokenContentExitCode = 3;
 
-    public static int Run(EngineHost host, LaunchOptions options)
+    /// <summary>Runs the game; the bot's summary line (with --autoplay) goes to <paramref name="report"/>, else to stdout.</summary>
+    public static int Run(EngineHost host, LaunchOptions options, Action<string>? report = null)
     {
         Configure(host);
         // A broken level file stops the game before anything is shown, with the file and the field.
@@ -31,7 +32,7 @@ public static class GameBootstrap
         {
             // The bot plays through the pointer, in the window as headless; its summary goes to stdout.
             host.InputInjector = new PointerInjector();
-            host.Services.Set(new AutoplayRequest(options.Levels, Console.WriteLine));
+            host.Services.Set(new AutoplayRequest(options.Levels, report ?? Console.WriteLine));
         }
         host.Scenes.LoadNow(options.Demo ? DemoScene.BuildIndex : LoadingScene.BuildIndex);
         host.Run(options.Frames);
