@@ -105,27 +105,19 @@ public sealed class MobParameter : Behaviour
     public void PlaySound(AudioClip clip)
     {
         if (soundAs == null || !SceneObject.ActiveInHierarchy) return;
-        Play(soundAs, clip);
+        Sound.Play(soundAs, clip);
     }
 
     /// <summary>A random damage clip, unless the previous one is still playing, so rapid hits do not cut each other off.</summary>
     public void SoundDamage()
     {
         if (soundAs == null || soundAs.isPlaying || !SceneObject.ActiveInHierarchy || damageAc.Count == 0) return;
-        Play(soundAs, damageAc[Rand.Range(0, damageAc.Count)]);
+        Sound.Play(soundAs, damageAc[Rand.Range(0, damageAc.Count)]);
     }
 
     public void SoundDead()
     {
         if (soundAs == null || !SceneObject.ActiveInHierarchy) return;
-        Play(soundAs, deadAc);
-    }
-
-    private static void Play(AudioSource source, AudioClip? clip)
-    {
-        if (source.isPlaying) source.Stop();
-        source.loop = false;
-        source.clip = clip;
-        source.Play();
+        Sound.Play(soundAs, deadAc);
     }
 }

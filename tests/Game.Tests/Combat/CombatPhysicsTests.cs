@@ -104,3 +104,37 @@ public class CombatPhysicsTests
         Assert.True(e.mobParameter.isLive);
     }
 }
+
+/// <summary>Counts the trigger volumes its object enters.</summary>
+public sealed class TriggerProbe : Behaviour
+{
+    public int entered;
+    protected override void OnTriggerEnter(Collider other) => entered++;
+}
+
+public class PlayerBodyPhysicsTests
+{
+    [Fact]
+    public void The_character_enters_a_trigger_once_although_its_zones_are_part_of_its_body()
+    {
+        using var f = new CombatFixture();
+        var go = f.Player.SceneObject;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0, 0.9f, 0);
+        capsule.Height = 1.8f;
+        capsule.Radius = 0.3f;
+        PlayerBodyPrefab.AddBody(f.Player);
+        var probe = go.AddComponent<TriggerProbe>();
+        var trigger = f.Box("Action", new Vector3(0, 1, 14), new Vector3(6, 3, 1), "Action");
+        trigger.isTrigger = true;
+        for (int i = 0; i < 60; i++)
+        {
+            go.Transform.Position += new Vector3(0, 0, 0.15f);
+            f.T.Step();
+        }
+        Assert.True(go.Transform.Position.Z > 15f);
+        Assert.Equal(1, probe.entered);
+    }
+}

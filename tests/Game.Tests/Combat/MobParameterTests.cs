@@ -107,8 +107,14 @@ public class MobParameterTests
     }
 }
 
-public class MobParameterSoundTests
+public sealed class MobParameterSoundTests : IDisposable
 {
+    private readonly bool _wasSound = Sound.isSound;
+
+    public MobParameterSoundTests() => Sound.isSound = true;
+
+    public void Dispose() => Sound.isSound = _wasSound;
+
     [Fact]
     public void A_hit_plays_no_new_clip_while_the_previous_one_is_still_playing()
     {
@@ -131,7 +137,7 @@ public class MobParameterSoundTests
     }
 
     [Fact]
-    public void The_death_sound_restarts_the_source_and_an_inactive_body_stays_silent()
+    public void The_death_sound_restarts_the_source_and_an_inactive_body_or_the_sound_switch_keeps_it_silent()
     {
         using var f = new CombatFixture();
         var (body, _) = f.Body("enemy");
@@ -148,6 +154,11 @@ public class MobParameterSoundTests
         body.SceneObject.SetActive(false);
         body.SoundDead();
         body.SoundDamage();
+        Assert.Null(body.soundAs.clip);
+
+        body.SceneObject.SetActive(true);
+        Sound.isSound = false; // the settings' switch
+        body.SoundDead();
         Assert.Null(body.soundAs.clip);
     }
 }

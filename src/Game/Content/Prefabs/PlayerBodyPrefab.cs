@@ -4,7 +4,7 @@ using Longshot.Game;
 
 namespace Longshot.Content;
 
-/// <summary>Makes the player character a body: health 100 and hit zones on the torso and head, on the layer the enemies' bullets look for.</summary>
+/// <summary>Makes the player character a body: health 100 and hit zones on the legs, torso and head, on the layer the enemies' bullets look for.</summary>
 public static class PlayerBodyPrefab
 {
     private readonly record struct ZoneSpec(string Name, Vector3 Centre, Vector3 Size, float Kof, int Type);
@@ -24,6 +24,8 @@ public static class PlayerBodyPrefab
     {
         CombatLayers.Setup();
         var root = player.SceneObject;
+        // The character's own capsule stays out of every bullet's way; the zones inside it are hit.
+        root.Layer = CombatLayers.PlayerRoot;
         var health = player.mobParameter ?? root.GetComponent<MobParameter>() ?? root.AddComponent<MobParameter>();
         player.mobParameter = health;
         health._live = 100;
