@@ -107,7 +107,7 @@ public static class GameScene
         // ahead above the character; the end, finish and shop views face the character.
         cam.cameraPose.AddRange(new[]
         {
-            Pose("Run", new Vector3(0f, 1.5f, -4.6f), 15f, 0f, 60f),
+            Pose("Run", new Vector3(0f, 2.0f, -5.8f), 17f, 0f, 60f),
             Pose("AimIdle", new Vector3(0.65f, 0.45f, -1.9f), 6f, 0f, 50f),
             Pose("Aim", new Vector3(0.15f, 0.1f, -0.25f), 0f, 0f, 40f),
             Pose("SlowMoShot", new Vector3(0.4f, 0.25f, -1.2f), 5f, 0f, 55f),

@@ -135,5 +135,10 @@ public class JoyInput : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     // A window shrunk to nothing reports a height of 0; one pixel keeps the positions finite.
     private static float Unit() => Math.Max(QuarterHeight(Screen.Height), 1f);
 
-    private static void SetDebug(string text) => Log.Info(text);
+    // The screen controller's debug text, and one line in the log.
+    private static void SetDebug(string text)
+    {
+        Log.Info(text);
+        UIManager.ins?.SetDebug(text);
+    }
 }

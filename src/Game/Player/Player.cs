@@ -194,7 +194,9 @@ public sealed class Player : Behaviour
     {
         if (other.CompareTag("Action"))
         {
-            if (other.SceneObject.TryGetComponent<ActionTypeTrigger>(out var trigger))
+            // Each collider of the body meets the volume in the same step; once the first contact has
+            // switched the volume off, the others are the same contact and must not hand it over again.
+            if (other.SceneObject.TryGetComponent<ActionTypeTrigger>(out var trigger) && other.Enabled)
             {
                 SetAction(trigger);
                 trigger.Deactive();
@@ -353,7 +355,7 @@ public sealed class Player : Behaviour
         if (cam != null)
         {
             RestoreFollowSpeeds(cam);
-            cam.SetFollow(camTargetRunT);
+            cam.ActiveFollow(camTargetRunT);
             cam.SetPosition("Run", 0.25f);
         }
         inputRunGo?.SetActive(true);
@@ -449,11 +451,7 @@ public sealed class Player : Behaviour
         root.SetPositionAndRotation(after, TurnTowards(root.Rotation, Mathx.LookRotation(heading, Vector3.UnitY), dt * rotationDegres));
 
         var cam = Cam;
-        if (cam != null)
-        {
-            cam.followRotationT = null;
-            cam.followNextRotation = fp.direction;
-        }
+        cam?.SetFollowRotation(fp.direction);
 
         float moved = Vector3.Distance(before, after);
         walk += dt * ((moved / maxSpeedWalk - walk) * speedCangeAnimWalk);
@@ -496,10 +494,9 @@ public sealed class Player : Behaviour
     private static void AnimFloat(Animator? animator, string name, float value) => animator?.SetFloat(name, value);
     private static void AnimTrigger(Animator? animator, string name) => animator?.SetTrigger(name);
 
-    // The game camera: the camera on the rig's camera object (else the scene's main camera).
     private static float ScreenX(CameraManager rig, Vector3 world)
     {
-        var camera = rig.cameraGo?.GetComponent<Camera>() ?? Camera.main;
+        var camera = rig.camera;
         return camera != null ? camera.WorldToScreenPoint(world).X : 0f;
     }
 

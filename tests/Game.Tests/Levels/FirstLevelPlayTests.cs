@@ -16,13 +16,26 @@ public sealed class FirstLevelPlayTests
         var second = Find(level, "run-downhill");
         var end = Find(level, "end");
 
-        // The first touch on the run area starts the level (the area is a full-screen pointer target).
+        // A click on the main menu starts the level.
         f.T.Backend.PointerDown(new Vector2(540, 1400));
         f.T.Step();
         f.T.Backend.PointerUp(new Vector2(540, 1400));
         f.T.Step();
         Assert.True(f.Logic.isGame);
         Assert.True(p.isPathMove);
+
+        // In the game the run area takes the pointer: a drag of the corridor's half-width to the
+        // right steers the character to the right edge of the corridor.
+        f.T.Step(30);
+        f.T.Backend.PointerDown(new Vector2(300, 1400));
+        for (int i = 1; i <= 10; i++) f.T.Backend.PointerMove(new Vector2(300 + p.patchScreenSize * i / 10f, 1400));
+        f.T.Step(11);
+        Assert.Equal(p.horizontalPatchMoveDistance, p.nextHorizontalPathPosition, 3);
+        f.T.Step(40);
+        Assert.Equal(JoyInput.TextHold, f.UI.debugText);
+        f.T.Backend.PointerUp(new Vector2(900, 1400));
+        f.T.Step(60);
+        Assert.Equal(p.horizontalPatchMoveDistance, p.currentHorizontalPathPosition, 1);
 
         float fastest = 0f;
         bool reachedSecond = false, slid = false, slidOnTheFlat = false;

@@ -37,6 +37,8 @@ public sealed class LevelFileTests
             Assert.Equal(TypeAction.Run, level.startActionTypeTrigger!.type);
             Assert.NotNull(level.endActionTypeTrigger);
             Assert.True(level.runPath!.points.Count >= 3);
+            // Solid ground under the road, for the bodies that fall on it.
+            Assert.Contains(level.GetComponentsInChildren<BoxCollider>(true), c => !c.isTrigger);
             foreach (var t in level.GetComponentsInChildren<ActionTypeTrigger>(includeInactive: true))
             {
                 Assert.Equal("Action", t.Tag);

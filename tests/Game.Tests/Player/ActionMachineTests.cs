@@ -142,6 +142,29 @@ public sealed class ActionMachineTests
         Assert.False(end.collider.Enabled);
     }
 
+    [Fact]
+    public void A_body_of_several_colliders_meeting_an_aim_volume_is_handed_the_aim_once()
+    {
+        var (f, p) = Started();
+        using var _ = f;
+        var aim = Trigger(f.T.Scene, TypeAction.Aim, null);
+        aim.Transform.Position = new Vector3(0, 1, 50);
+        ((BoxCollider)aim.collider!).Size = new Vector3(4, 3, 1);
+        int starts = 0, stops = 0;
+        var record = new Longshot.Game.Player.PlayerAction { type = TypeAction.Aim };
+        record.onActive.AddListener(_ => starts++);
+        record.onDeactive.AddListener(() => stops++);
+        p.playerActions.Add(record);
+        Assert.True(p.GetComponentsInChildren<Collider>().Length > 1);
+
+        for (int i = 0; i <= 20; i++)
+        {
+            p.Transform.Position = new Vector3(0, 0, 45f + i * 0.5f);
+            PhysicsSteps(f, 1);
+        }
+        Assert.Equal((1, 0), (starts, stops));
+    }
+
     [Theory]
     // health at the end, level won, the level is ended 2 s later, as won
     [InlineData(100, false, true, false)]
@@ -240,5 +263,30 @@ public sealed class ActionMachineTests
         f.T.Step();
         Assert.True(old.IsDestroyed);
         Assert.Same(p.weaponIdleParentT, p.weapon.Transform.Parent);
+    }
+}
+
+public sealed class SteeringOnScreenTests
+{
+    [Fact]
+    public void With_gain_one_the_target_moves_on_screen_as_far_as_the_finger()
+    {
+        using var f = new GameFixture(levels: 1);
+        f.T.Step();
+        var p = f.Logic.gamePlayer!;
+        var camera = f.Logic.cameraManager!.camera!;
+        f.Logic.StartAction();
+        Assert.True(p.patchScreenSize > 10f, $"{p.patchScreenSize}");
+
+        // Where the corridor's centre and the new target show on screen, the camera as it was measured.
+        var fp = p.followPoint!;
+        p.StartInputPathMove(new Vector2(400, 1200));
+        float drag = p.patchScreenSize * 0.5f;
+        p.DragInputPathMove(new Vector2(400 + drag, 1200));
+        var target = fp.position + Longshot.Game.Player.RightOf(fp.direction) * p.nextHorizontalPathPosition;
+        float moved = camera.WorldToScreenPoint(target).X - camera.WorldToScreenPoint(fp.position).X;
+        // Within a pixel or two: the view is a perspective one and the camera has begun to move.
+        Assert.InRange(moved, drag * 0.99f, drag * 1.01f);
+        Assert.Equal(1f, p.nextHorizontalPathPosition, 4);
     }
 }

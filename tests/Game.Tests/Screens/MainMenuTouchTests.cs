@@ -37,4 +37,37 @@ public class MainMenuTouchTests
         Assert.True(f.UI.gameGo!.ActiveSelf);
         Assert.False(f.UI.mainMenuGo!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_menu_brings_its_shop_button_back_after_the_state_hides_it()
+    {
+        using var f = new ScreenFixture();
+        var shop = GameLogic.ins.skinManager!.buttonShopGo!;
+        f.UI.MainMenu();
+        Assert.False(shop.ActiveSelf);
+
+        f.Step(30);
+
+        Assert.True(shop.ActiveInHierarchy);
+        f.UI.Game();
+        Assert.False(shop.ActiveInHierarchy);
+        f.Step(5);
+        f.UI.MainMenu();
+        f.Step(30);
+        Assert.True(shop.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_no_connection_notice_shows_over_everything_and_its_button_closes_it()
+    {
+        using var f = new ScreenFixture();
+        f.UI.ActiveNoInternetAlarm();
+        f.Step(20);
+        Assert.True(f.UI.noInternetAlarmGo!.ActiveSelf);
+
+        Tap(f, Centre(f.UI.noInternetAlarmGo.Transform.FindDeep("Close")!.SceneObject));
+
+        Assert.False(f.UI.noInternetAlarmGo.ActiveSelf);
+        Assert.False(f.Logic.isGame);
+    }
 }

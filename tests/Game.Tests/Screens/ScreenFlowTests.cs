@@ -159,6 +159,32 @@ public class ScreenFlowTests
     }
 
     [Fact]
+    public void A_double_tap_on_continue_plays_one_transition_and_the_next_panel_can_be_pressed_again()
+    {
+        using var f = new ScreenFixture();
+        f.Logic.StartAction();
+        f.UI.EndLevelCompleted();
+        f.Step(20);
+        var button = f.UI.panelCompleteGo!.Transform.FindDeep("Continue")!.GetComponent<Button>()!;
+        var r = button.RectTransform.ScreenRect;
+        var p = new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var backend = (HeadlessBackend)f.Host.Backend;
+        int before = f.UI.transitionCount;
+
+        for (int i = 0; i < 2; i++)
+        {
+            backend.PointerDown(p);
+            backend.PointerUp(p);
+            f.Step(2);
+        }
+
+        Assert.Equal(before + 1, f.UI.transitionCount);
+        f.UI.Game();
+        f.UI.EndLevelCompleted();
+        Assert.True(button.Interactable);
+    }
+
+    [Fact]
     public void Try_again_hides_the_revive_button_pulses_and_plays_the_transition()
     {
         using var f = new ScreenFixture();

@@ -11,6 +11,11 @@ namespace Longshot.Content;
 /// </summary>
 public static class LevelBuilder
 {
+    /// <summary>Width of the grass on each side of the road, world units.</summary>
+    private const float VergeWidth = 14f;
+    /// <summary>Road samples (0.5 units apart) per solid ground piece.</summary>
+    private const int SamplesPerGroundPiece = 4;
+
     /// <summary>Samples per Bezier segment when the road is laid along the path.</summary>
     private const int RoadSamplesPerSegment = 24;
 
@@ -152,8 +157,10 @@ public static class LevelBuilder
 
         float half = track.Width / 2f;
         Strip(parent, "Road", centres, rights, -half, half, 0f, s_road);
-        Strip(parent, "VergeLeft", centres, rights, -half - 14f, -half, -0.03f, s_verge);
-        Strip(parent, "VergeRight", centres, rights, half, half + 14f, -0.03f, s_verge);
+        Strip(parent, "VergeLeft", centres, rights, -half - VergeWidth, -half, -0.03f, s_verge);
+        Strip(parent, "VergeRight", centres, rights, half, half + VergeWidth, -0.03f, s_verge);
+
+        BuildGroundColliders(parent, centres, track.Width + 2f * VergeWidth);
 
         float lowest = float.MaxValue;
         var min = new Vector3(float.MaxValue);
@@ -188,6 +195,26 @@ public static class LevelBuilder
         var rr = railGo.AddComponent<MeshRenderer>();
         rr.mesh = rails.ToMesh("Rails");
         rr.sharedMaterial = s_rail;
+    }
+
+    /// <summary>Solid ground under the road and its verges, one thin box per piece of road, for bodies that fall.</summary>
+    private static void BuildGroundColliders(Transform parent, Vector3[] centres, float width)
+    {
+        var root = new SceneObject("GroundColliders", parent).Transform;
+        for (int i = 0; i + 1 < centres.Length; i += SamplesPerGroundPiece)
+        {
+            int j = Math.Min(i + SamplesPerGroundPiece, centres.Length - 1);
+            var d = centres[j] - centres[i];
+            float len = d.Length();
+            if (len < 1e-3f) continue;
+            var piece = new SceneObject("Ground", root);
+            piece.Transform.LocalPosition = (centres[i] + centres[j]) / 2;
+            piece.Transform.LocalRotation = Mathx.LookRotation(d, Vector3.UnitY);
+            var box = piece.AddComponent<BoxCollider>();
+            // A little longer than the piece, so that neighbours overlap on bends.
+            box.Size = new Vector3(width, 1f, len + 0.6f);
+            box.Center = new Vector3(0, -0.5f, 0);
+        }
     }
 
     /// <summary>A band along the path between two sideways offsets, facing up.</summary>

@@ -24,8 +24,11 @@ public static class PlayerPrefab
         figure.Transform.SetParent(go.Transform, false);
         player.anim = figure.GetComponent<Animator>();
 
-        // A kinematic body: it follows the character through the level's trigger volumes.
+        // A kinematic body: it follows the character through the level's trigger volumes. The
+        // capsule is itself a trigger, so that it neither stops the bullets' rays before the hit
+        // zones inside it nor pushes other bodies.
         var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.isTrigger = true;
         capsule.Center = new Vector3(0, 0.9f, 0);
         capsule.Radius = 0.3f;
         capsule.Height = 1.8f;

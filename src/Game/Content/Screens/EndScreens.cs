@@ -44,6 +44,9 @@ public static class EndScreens
         ui.finishScreenShotIm = photo;
         var next = PillButton(card.Transform, "Continue", "CONTINUE", Green, GreenDark, Paper,
             new Vector2(0.5f, 0f), new Vector2(560, 140), new Vector2(0, 70));
+        var once = next.SceneObject.AddComponent<OneClick>();
+        once.button = next;
+        next.OnClick.Bind(once, nameof(OneClick.Lock));
         next.OnClick.Bind(ui, nameof(UIManager.Haptic), "Light");
         next.OnClick.Bind(ui, nameof(UIManager.Transition1Play));
 

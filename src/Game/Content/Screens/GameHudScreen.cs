@@ -29,6 +29,9 @@ public static class GameHudScreen
         ui.weaponParameterUIGo = weapon.SceneObject;
         (ui.zoomProgressUIIm, ui.zoomTextUI) = Row(weapon.Transform, "Zoom", "ZOOM", Sky, 150);
         (ui.powerProgressUIIm, ui.powerTextUI) = Row(weapon.Transform, "Power", "POWER", Orange, 30);
+        // The player shows them (health at firing positions, zoom and power while running).
+        live.SceneObject.SetActive(false);
+        weapon.SceneObject.SetActive(false);
     }
 
     private static (UIImage bar, UIText value) Row(Transform parent, string name, string caption, Color color, float y)

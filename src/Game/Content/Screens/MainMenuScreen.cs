@@ -5,7 +5,10 @@ using static Longshot.Content.ScreenStyle;
 
 namespace Longshot.Content;
 
-/// <summary>The main menu: a touch area over the whole screen that starts the level, its hint, and the shop button.</summary>
+/// <summary>
+/// The main menu: the "tap to play" hint over the character's run area (whose first touch starts the
+/// level and steers), and the shop button.
+/// </summary>
 public static class MainMenuScreen
 {
     public static void Build(UIManager ui, GameLogic logic)
@@ -13,13 +16,8 @@ public static class MainMenuScreen
         var menu = Group(ui.Transform, "MainMenu");
         ui.mainMenuGo = menu.SceneObject;
 
-        // Any touch outside the buttons starts the level.
-        var touch = UIFactory.CreateImage(menu.Transform, "TouchArea", Color.Clear);
-        touch.RectTransform.Stretch();
-        touch.SceneObject.AddComponent<Button>().OnClick.Bind(logic, nameof(GameLogic.StartAction));
-
         var hint = UIFactory.CreateRect(menu.Transform, "Hint");
-        hint.Place(new Vector2(0.5f, 0f), new Vector2(700, 260), new Vector2(0, 430), new Vector2(0.5f, 0.5f));
+        hint.Place(new Vector2(0.5f, 0f), new Vector2(700, 260), new Vector2(0, 560), new Vector2(0.5f, 0.5f));
         var ring = UIFactory.CreateImage(hint.Transform, "Ring", Paper.WithAlpha(0.9f), Ring);
         ring.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(130, 130), new Vector2(0, -10), new Vector2(0.5f, 1f));
         ring.RaycastTarget = false;
@@ -35,5 +33,6 @@ public static class MainMenuScreen
             new Vector2(0.5f, 0f), new Vector2(400, 140), new Vector2(0, 160));
         shop.OnClick.Bind(ui, nameof(UIManager.Haptic), "Light");
         if (logic.skinManager != null) logic.skinManager.buttonShopGo = shop.SceneObject;
+        ScreenAnimations.Attach(menu.SceneObject, ScreenAnimations.MainMenu());
     }
 }

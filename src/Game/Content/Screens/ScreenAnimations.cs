@@ -15,7 +15,7 @@ public static class ScreenAnimations
     /// <summary>When the transition covers the screen, and when it has uncovered it again (seconds).</summary>
     public const float TransitionCovered = 0.35f, TransitionLength = 0.8f;
 
-    private static AnimatorController? s_button, s_transition, s_shake;
+    private static AnimatorController? s_button, s_transition, s_shake, s_menu;
 
     /// <summary>Adds a real-time animator playing <paramref name="controller"/> to <paramref name="go"/>.</summary>
     public static Animator Attach(SceneObject go, AnimatorController controller, bool realTime = true)
@@ -42,6 +42,22 @@ public static class ScreenAnimations
         c.AddAnyStateTransition(hidden, 0.2f).IfNot("isActive");
         c.AddAnyStateTransition(shown, 0.05f).If("isActive").IfNot("isGame");
         c.AddAnyStateTransition(inGame, 0.3f).If("isActive").If("isGame");
+        return c;
+    }
+
+    /// <summary>
+    /// The main menu's intro: the shop button (child "ShopButton") is shown again and pops in. The
+    /// screen states hide that button; this is the content's binding that brings it back in the menu.
+    /// </summary>
+    public static AnimatorController MainMenu() => s_menu ??= BuildMainMenu();
+
+    private static AnimatorController BuildMainMenu()
+    {
+        var c = new AnimatorController("main menu");
+        var clip = new AnimationClip("menu intro", 0.45f);
+        clip.Active("ShopButton", (0f, true));
+        clip.Scale("ShopButton", (0f, V(0f)), (0.15f, V(0f)), (0.32f, V(1.1f)), (0.45f, V(1f)));
+        c.BaseLayer.DefaultState = c.AddState("Intro", clip);
         return c;
     }
 
