@@ -103,7 +103,7 @@ public static class LevelPrefabs
         return go;
     }
 
-    /// <summary>An enemy soldier (the enemy prefab: body, health, hit zones, weapon).</summary>
+    /// <summary>An enemy soldier (the enemy prefab: body, health, hit zones, weapon); it falls onto the road's ground colliders.</summary>
     private static SceneObject Soldier(LevelPlacement p, Transform parent) => EnemyPrefab.Build(parent, "Soldier").SceneObject;
 
     /// <summary>A coin floating over the track.</summary>
