@@ -185,7 +185,7 @@ public sealed class EngineHost : IDisposable
         catch (Exception e)
         {
             // A failure that repeats every frame is logged at the 1st, 10th, 100th... time, not 60 times a second.
-            int n = ++system.failures;
+            int n = ++system.failures[(int)point];
             if (n == 1 || (n % 10 == 0 && IsPowerOfTen(n)))
                 Log.Error($"{system.GetType().Name} failed at {point} ({n}×): {e.GetType().Name}: {e.Message}");
         }
