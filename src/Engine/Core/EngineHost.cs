@@ -107,7 +107,7 @@ public sealed class EngineHost : IDisposable
         for (int s = 0; s < scenes.Count; s++)
         {
             var sys = scenes[s].Systems;
-            for (int i = 0; i < sys.Count; i++) sys[i].BeginFrame();
+            for (int i = 0; i < sys.Count; i++) RunSystem(sys[i], SystemPoint.BeginFrame, 0f);
         }
         for (int s = 0; s < scenes.Count; s++) scenes[s].FlushStarts();
 
@@ -129,7 +129,7 @@ public sealed class EngineHost : IDisposable
                 scene.FlushStarts();
                 scene.RunFixedUpdates();
                 var sys = scene.Systems;
-                for (int i = 0; i < sys.Count; i++) sys[i].PhysicsStep(dt);
+                for (int i = 0; i < sys.Count; i++) RunSystem(sys[i], SystemPoint.PhysicsStep, dt);
                 scene.Routines.RunFixed();
             }
             c.InFixedStep = false;
@@ -147,9 +147,9 @@ public sealed class EngineHost : IDisposable
             scene.Routines.RunFrame();
             scene.Invokes.Run();
             var sys = scene.Systems;
-            for (int i = 0; i < sys.Count; i++) sys[i].Animate(scaled);
+            for (int i = 0; i < sys.Count; i++) RunSystem(sys[i], SystemPoint.Animate, scaled);
             scene.RunLateUpdates();
-            for (int i = 0; i < sys.Count; i++) sys[i].LateFrame();
+            for (int i = 0; i < sys.Count; i++) RunSystem(sys[i], SystemPoint.LateFrame, 0f);
         }
 
         Backend.Render(this);
@@ -162,6 +162,36 @@ public sealed class EngineHost : IDisposable
         c.FrameCount++;
         c.InFrame = false;
         FrameEnded?.Invoke();
+    }
+
+    private static bool IsPowerOfTen(int n)
+    {
+        while (n >= 10 && n % 10 == 0) n /= 10;
+        return n == 1;
+    }
+
+    private enum SystemPoint { BeginFrame, PhysicsStep, Animate, LateFrame }
+
+    /// <summary>A system that fails is logged and skipped for this point; the frame and the next ones go on.</summary>
+    private void RunSystem(SceneSystem system, SystemPoint point, float dt)
+    {
+        try
+        {
+            switch (point)
+            {
+                case SystemPoint.BeginFrame: system.BeginFrame(); break;
+                case SystemPoint.PhysicsStep: system.PhysicsStep(dt); break;
+                case SystemPoint.Animate: system.Animate(dt); break;
+                default: system.LateFrame(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            // A failure that repeats every frame is logged at the 1st, 10th, 100th... time, not 60 times a second.
+            int n = ++system.failures[(int)point];
+            if (n == 1 || (n % 10 == 0 && IsPowerOfTen(n)))
+                Log.Error($"{system.GetType().Name} failed at {point} ({n}×): {e.GetType().Name}: {e.Message}");
+        }
     }
 
     /// <summary>

@@ -9,6 +9,9 @@ public abstract class SceneSystem
 {
     public Scene Scene { get; internal set; } = null!;
 
+    /// <summary>How many of this system's calls have failed, per frame point.</summary>
+    internal readonly int[] failures = new int[4];
+
     /// <summary>Order among systems at the same frame point; lower runs first.</summary>
     public virtual int Order => 0;
 

@@ -54,14 +54,18 @@ public sealed class CharacterJoint : Joint
         set { _swing2Limit = value; Remake(); }
     }
 
+    private const float MinRange = 0.5f;
+
     internal override void Build(Jitter2.World w, JRigidBody connected, JRigidBody own)
     {
         ResolveConnectedAnchor();
         var anchor = WorldAnchor.ToJ();
         var axis = WorldAxis().ToJ();
-        float swing = Math.Clamp(MathF.Max(_swing1Limit.limit, _swing2Limit.limit), 0f, 180f);
+        // Jitter2's limits fail inside the step on an empty range: a locked axis keeps a sliver of play.
+        float swing = Math.Clamp(MathF.Max(_swing1Limit.limit, _swing2Limit.limit), MinRange, 180f);
         float low = Math.Clamp(MathF.Min(_lowTwistLimit.limit, _highTwistLimit.limit), -180f, 180f);
         float high = Math.Clamp(MathF.Max(_lowTwistLimit.limit, _highTwistLimit.limit), -180f, 180f);
+        if (high - low < MinRange) { low -= MinRange / 2f; high += MinRange / 2f; }
         _ball = w.CreateConstraint<BallSocket>(connected, own);
         _ball.Initialize(anchor);
         _cone = w.CreateConstraint<ConeLimit>(connected, own);

@@ -99,6 +99,34 @@ public static class DemoScene
         showcase.Transform.SetParent(root.Transform, false);
         showcase.Transform.SetLocalPositionAndRotation(new Vector3(0, 0.01f, -3.2f), Quaternion.Identity);
         showcase.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1.3f);
+        showcase.Transform.Find("Floor")?.SceneObject.SetActive(false); // they stand on the yard's own path
+
+        BuildOverlay(scene);
+    }
+
+    /// <summary>A small screen overlay: a filled bar, a radial ring and the gate signs in the game's font.</summary>
+    private static void BuildOverlay(Scene scene)
+    {
+        var canvas = UIFactory.CreateCanvas(scene, "DemoOverlay");
+        var card = UIFactory.CreateImage(canvas.Transform, "Card", Color.FromHex("#1E2A44D8"), null, cornerRadius: 40);
+        card.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(960, 250), new Vector2(0, -170));
+        var track = UIFactory.CreateImage(card.Transform, "BarTrack", Color.FromHex("#3B4A6B"), SpriteFactory.RoundedRect(24));
+        track.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(600, 44), new Vector2(-120, 42));
+        var bar = UIFactory.CreateImage(track.Transform, "Bar", Color.FromHex("#4CC9F0"), SpriteFactory.RoundedRect(24));
+        bar.RectTransform.Stretch(0, 0, 0, 0);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0.65f;
+        var ringBack = UIFactory.CreateImage(card.Transform, "RingTrack", Color.FromHex("#3B4A6B"), SpriteFactory.Ring(128, 22));
+        ringBack.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(170, 170), new Vector2(-120, 0));
+        var ring = UIFactory.CreateImage(ringBack.Transform, "Ring", Color.FromHex("#3DDC84"), SpriteFactory.Ring(128, 22));
+        ring.RectTransform.Stretch(0, 0, 0, 0);
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = FillOrigin.Top;
+        ring.FillAmount = 0.7f;
+        var signs = UIFactory.CreateText(card.Transform, "Signs", "×2 ÷3 −1.5", 84, Color.FromHex("#FFC857"));
+        signs.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(640, 110), new Vector2(-120, -62));
     }
 
     private static SceneObject Prop(SceneObject root, string name, Mesh mesh, Material material, Vector3 position)

@@ -20,12 +20,19 @@ public static class GameBootstrap
     public static int Run(EngineHost host, LaunchOptions options, Action<string>? report = null)
     {
         Configure(host);
-        // A broken level file stops the game before anything is shown, with the file and the field.
+        // Broken content (a level file, the settings) stops the game before anything is shown, with the file and the field.
         try { LevelList.LoadFiles(); }
         catch (LevelFileException e)
         {
             Console.Error.WriteLine($"Longshot: {e.Message}");
             Console.Error.WriteLine("Longshot: the game does not start with a broken level file");
+            return BrokenContentExitCode;
+        }
+        try { GameSettings.Load(); }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine($"Longshot: {e.Message}");
+            Console.Error.WriteLine("Longshot: the game does not start with broken content settings");
             return BrokenContentExitCode;
         }
         if (options.Autoplay)

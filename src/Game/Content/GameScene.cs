@@ -49,8 +49,9 @@ public static class GameScene
         DebugPaths.Attach(logic.levelsOrigin);
         logic.parentLevel = new SceneObject("Levels", gameGo.Transform).Transform;
         logic.playerParent = new SceneObject("Players", gameGo.Transform).Transform;
-        logic.skinManager = BuildShop(scene, logic);
-        BuildScreens(scene, logic);
+        var player = PlayerTemplate();
+        logic.skinManager = BuildShop(scene, logic, player);
+        PlayerPrefab.ShowDisplaysOn(player, BuildScreens(scene, logic));
         scene.Add(gameGo);
         if (scene.Host.Services.Find<AutoplayRequest>() is { } autoplay) AutoplayBot.AddTo(scene, autoplay);
         scene.Add(new SceneObject("DebugShotKey")).AddComponent<DebugShotKey>().bulletTemplate = BulletTemplate();
@@ -128,12 +129,12 @@ public static class GameScene
         new(name, position, Mathx.Euler(pitch, yaw, 0f), fieldOfView);
 
     /// <summary>The shop with one unlocked, selected item per tab; selecting an item applies it in the game controller.</summary>
-    private static ShopManager BuildShop(Scene scene, GameLogic logic)
+    private static ShopManager BuildShop(Scene scene, GameLogic logic, Player player)
     {
         var root = new SceneObject("Shop");
         var shop = root.AddComponent<ShopManager>();
         shop.buttonShopGo = new SceneObject("ShopButton", root.Transform);
-        shop.shopItems.Add(Tab(root, "characters", "ranger", "Ranger", logic, nameof(GameLogic.SetPlayer), PlayerTemplate()));
+        shop.shopItems.Add(Tab(root, "characters", "ranger", "Ranger", logic, nameof(GameLogic.SetPlayer), player));
         shop.shopItems.Add(Tab(root, "rifles", "rifle_standard", "Standard rifle", logic, nameof(GameLogic.SetWeapon), WeaponTemplate(scene)));
         shop.shopItems.Add(Tab(root, "scopes", "scope_standard", "Standard scope", logic, nameof(GameLogic.SetAim), AimTemplate()));
         shop.shopItems.Add(Tab(root, "bullets", "bullet_standard", "Standard bullet", logic, nameof(GameLogic.SetBullet), BulletTemplate()));

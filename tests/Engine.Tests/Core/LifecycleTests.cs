@@ -151,4 +151,22 @@ public class LifecycleTests
         Assert.Same(leaf.Transform, root.Transform.Find("mid/leaf"));
         Assert.Null(root.Transform.Find("mid/nothing"));
     }
+
+    private sealed class BrokenSystem : SceneSystem
+    {
+        public override void PhysicsStep(float dt) => throw new InvalidOperationException("step");
+        public override void Animate(float dt) => throw new InvalidOperationException("animate");
+    }
+
+    [Fact]
+    public void A_failing_scene_system_is_logged_and_the_frames_go_on()
+    {
+        using var t = new TestHost();
+        t.Scene.GetSystem<BrokenSystem>();
+        var c = t.Scene.CreateObject("good").AddComponent<Counter>();
+        t.Step(3, 0.02f);
+        Assert.Equal(3, c.updates);
+        Assert.True(t.Host.Log.Contains("BrokenSystem failed at PhysicsStep"));
+        Assert.True(t.Host.Log.Contains("BrokenSystem failed at Animate"));
+    }
 }

@@ -117,4 +117,26 @@ public class RagdollTests
         }
         Assert.True(MaxJointGap(bodies) < 0.05f, $"joint gap {MaxJointGap(bodies)}");
     }
+
+    [Fact]
+    public void A_joint_with_no_swing_or_twist_room_holds_its_part_without_failing_the_step()
+    {
+        using var t = new TestHost();
+        var ground = t.Scene.CreateObject("Ground");
+        ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        var bodies = new List<Rigidbody>();
+        var root = Part(null, "Root", new Vector3(0, 2, 0), Shape.Box, new Vector3(0.4f, 0.4f, 0.4f), 0f, bodies);
+        var limb = Part(root, "Limb", new Vector3(0, 1.5f, 0), Shape.CapsuleY, new Vector3(0.08f, 0.4f, 0), -0.25f, bodies);
+        var j = limb.GetComponent<CharacterJoint>()!;
+        j.Swing1Limit = new SoftJointLimit { limit = 0f };
+        j.Swing2Limit = new SoftJointLimit { limit = 0f };
+        j.LowTwistLimit = new SoftJointLimit { limit = 0f };
+        j.HighTwistLimit = new SoftJointLimit { limit = 0f };
+        t.Scene.Add(root.SceneObject);
+        t.Step(120, 0.02f);
+        Assert.DoesNotContain(t.Host.Log.Lines, l => l.Contains("failed"));
+        Assert.True(MaxJointGap(bodies) < 0.1f, "the locked joint came apart");
+        Assert.InRange(root.Transform.Position.Y, 0.1f, 1.0f); // resting on the ground, not flying off
+    }
 }

@@ -101,9 +101,9 @@ internal sealed class LitShader : IDisposable
                 vec3 ambient = mix(u_ambientGround, u_ambientSky, n.y * 0.5 + 0.5);
                 vec3 V = normalize(u_cameraPos - fragWorld);
                 vec3 H = normalize(L + V);
-                float spec = pow(max(dot(n, H), 0.0), 40.0) * 0.22 * ndl;
+                float highlight = pow(max(dot(n, H), 0.0), 40.0) * 0.22 * ndl;
                 float rim = pow(1.0 - max(dot(n, V), 0.0), 3.0) * 0.18;
-                color = albedo.rgb * (ambient + u_lightColor * ndl) + u_lightColor * spec + ambient * rim;
+                color = albedo.rgb * (ambient + u_lightColor * ndl) + u_lightColor * highlight + ambient * rim;
             }
             color = mix(color, u_animColor.rgb, clamp(u_animStrength, 0.0, 1.0)) + glow;
             if (u_fog.y > u_fog.x)

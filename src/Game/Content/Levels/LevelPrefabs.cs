@@ -103,17 +103,8 @@ public static class LevelPrefabs
         return go;
     }
 
-    /// <summary>
-    /// An enemy soldier (the enemy prefab), with a patch of solid ground under it: the level's own
-    /// ground is drawn but not solid, and a fallen soldier must have something to lie on.
-    /// </summary>
-    private static SceneObject Soldier(LevelPlacement p, Transform parent)
-    {
-        var footing = new SceneObject("SoldierFooting", parent);
-        footing.Transform.LocalPosition = p.Position + new Vector3(0, -0.5f, 0);
-        footing.AddComponent<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
-        return EnemyPrefab.Build(parent, "Soldier").SceneObject;
-    }
+    /// <summary>An enemy soldier (the enemy prefab: body, health, hit zones, weapon); it falls onto the road's ground colliders.</summary>
+    private static SceneObject Soldier(LevelPlacement p, Transform parent) => EnemyPrefab.Build(parent, "Soldier").SceneObject;
 
     /// <summary>A coin floating over the track.</summary>
     public static SceneObject Coin(LevelCoin coin, Transform parent) => Prop("Coin", parent, s_coin.Value);

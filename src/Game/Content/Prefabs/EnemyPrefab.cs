@@ -122,34 +122,34 @@ public static class EnemyPrefab
         return enemy;
     }
 
-    private static void AddBody(Transform figure, BodySpec spec, EnemyCreator creator, MobParameter health)
+    private static void AddBody(Transform figure, BodySpec part, EnemyCreator creator, MobParameter health)
     {
-        var bone = figure.Find(spec.Path)!.SceneObject;
+        var bone = figure.Find(part.Path)!.SceneObject;
         bone.Tag = AimMarker.EnemyTag;
         var rb = bone.AddComponent<Rigidbody>();
-        rb.Mass = spec.Mass;
+        rb.Mass = part.Mass;
         rb.IsKinematic = true;
         rb.AngularDrag = 0.5f;
         Collider collider;
-        switch (spec.Shape)
+        switch (part.Shape)
         {
             case Shape.Box:
                 var box = bone.AddComponent<BoxCollider>();
-                box.Size = spec.Size;
-                box.Center = spec.Centre;
+                box.Size = part.Size;
+                box.Center = part.Centre;
                 collider = box;
                 break;
             case Shape.Sphere:
                 var sphere = bone.AddComponent<SphereCollider>();
-                sphere.Radius = spec.Size.X;
-                sphere.Center = spec.Centre;
+                sphere.Radius = part.Size.X;
+                sphere.Center = part.Centre;
                 collider = sphere;
                 break;
             default:
                 var c = bone.AddComponent<CapsuleCollider>();
-                c.Radius = spec.Size.X;
-                c.Height = spec.Size.Y;
-                c.Center = spec.Centre;
+                c.Radius = part.Size.X;
+                c.Height = part.Size.Y;
+                c.Center = part.Centre;
                 c.Direction = 1;
                 collider = c;
                 break;
@@ -163,15 +163,15 @@ public static class EnemyPrefab
             joint.ConnectedBody = parentBody;
             joint.Anchor = Vector3.Zero;
             joint.Axis = Vector3.UnitY;
-            joint.LowTwistLimit = new SoftJointLimit(-spec.Twist);
-            joint.HighTwistLimit = new SoftJointLimit(spec.Twist);
-            joint.Swing1Limit = new SoftJointLimit(spec.Swing);
-            joint.Swing2Limit = new SoftJointLimit(spec.Swing);
+            joint.LowTwistLimit = new SoftJointLimit(-part.Twist);
+            joint.HighTwistLimit = new SoftJointLimit(part.Twist);
+            joint.Swing1Limit = new SoftJointLimit(part.Swing);
+            joint.Swing2Limit = new SoftJointLimit(part.Swing);
         }
 
         var zone = bone.AddComponent<AimMarker>();
-        zone.damageKof = spec.Kof;
-        zone.typeDamage = spec.Type;
+        zone.damageKof = part.Kof;
+        zone.typeDamage = part.Type;
         creator.aimMarkers.Add(zone);
         health.aimMarkers.Add(zone);
     }

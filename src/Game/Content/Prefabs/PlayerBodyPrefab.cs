@@ -37,14 +37,14 @@ public static class PlayerBodyPrefab
         if (health.aimMarkers.Count > 0) return health; // already a body
         for (int i = 0; i < s_zones.Length; i++)
         {
-            var spec = s_zones[i];
-            var go = new SceneObject(spec.Name, root.Transform) { Layer = CombatLayers.Player };
-            go.Transform.LocalPosition = spec.Centre;
-            go.AddComponent<BoxCollider>().Size = spec.Size;
+            var zoneSpec = s_zones[i];
+            var go = new SceneObject(zoneSpec.Name, root.Transform) { Layer = CombatLayers.Player };
+            go.Transform.LocalPosition = zoneSpec.Centre;
+            go.AddComponent<BoxCollider>().Size = zoneSpec.Size;
             var zone = go.AddComponent<AimMarker>();
             zone.mobParameter = health;
-            zone.damageKof = spec.Kof;
-            zone.typeDamage = spec.Type;
+            zone.damageKof = zoneSpec.Kof;
+            zone.typeDamage = zoneSpec.Type;
             health.aimMarkers.Add(zone);
         }
         return health;

@@ -63,7 +63,8 @@ public static class PlayerPrefab
         player.camTargetRunT = Target(go, "CameraTargetRun", new Vector3(0, 1.2f, 0));
         player.camTargetAimIdleT = Target(go, "CameraTargetAim", new Vector3(0.3f, 1.5f, 0));
 
-        // The character's own screen layer, under the screens: touch areas and its bars.
+        // The character's own screen layer, under the screens: the touch areas and the hit flash.
+        // Its health, zoom and power bars are the in-game screen's (ShowDisplaysOn).
         var uiGo = new SceneObject("PlayerUI", go.Transform);
         uiGo.AddComponent<RectTransform>();
         uiGo.AddComponent<Canvas>().SortOrder = -10;
@@ -87,20 +88,7 @@ public static class PlayerPrefab
         player.bulletParentT = Target(go, "LoadedBullet", new Vector3(0, 1.1f, -0.2f));
         player.buletPoyasT = Target(go, "BulletBelt", new Vector3(0, 1.05f, 0));
 
-        player.liveProgressUIIm = Bar(uiGo.Transform, "HealthBar", new Vector2(0, -150), Color.FromHex("#E74C3C"), out var healthRoot);
-        player.liveUIGo = healthRoot;
-        player.liveUIGo.SetActive(false);
-
         player.damageAnim = DamageFlash(uiGo.Transform);
-
-        var parameters = UIFactory.CreateRect(uiGo.Transform, "WeaponParameters");
-        parameters.Stretch();
-        player.zoomProgressUIIm = Bar(parameters.Transform, "ZoomBar", new Vector2(0, -260), Color.FromHex("#3498DB"), out var zoomRoot);
-        player.zoonTextUI = BarText(zoomRoot.Transform, "ZOOM");
-        player.powerProgressUIIm = Bar(parameters.Transform, "PowerBar", new Vector2(0, -380), Color.FromHex("#F39C12"), out var powerRoot);
-        player.powerTextUI = BarText(powerRoot.Transform, "POWER");
-        player.weaponParameterUIGo = parameters.SceneObject;
-        player.weaponParameterUIGo.SetActive(false);
 
         var runAction = new Player.PlayerAction { type = TypeAction.Run };
         runAction.onActive.Bind(player, nameof(Player.ActiveRunAction));
@@ -134,30 +122,16 @@ public static class PlayerPrefab
         return joy;
     }
 
-    /// <summary>A rounded bar at the top of the screen; returns its fill, which grows from the left.</summary>
-    private static UIImage Bar(Transform parent, string name, Vector2 offset, Color color, out SceneObject root)
+    /// <summary>Points the character's health, zoom and power displays at the in-game screen's bars.</summary>
+    public static void ShowDisplaysOn(Player player, UIManager screens)
     {
-        var back = UIFactory.CreateImage(parent, name, new Color(0f, 0f, 0f, 0.45f), null, 24);
-        back.RaycastTarget = false;
-        back.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(560, 56), offset, new Vector2(0.5f, 0.5f));
-        var fill = UIFactory.CreateImage(back.Transform, "Fill", color);
-        fill.RaycastTarget = false;
-        fill.RectTransform.Stretch(8, 8, 8, 8);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = FillOrigin.Left;
-        root = back.SceneObject;
-        return fill;
-    }
-
-    /// <summary>The caption above a bar and the value text on it.</summary>
-    private static UIText BarText(Transform bar, string caption)
-    {
-        var label = UIFactory.CreateText(bar, "Caption", caption, 34, Color.White);
-        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(560, 44), new Vector2(0, 26), new Vector2(0.5f, 0f));
-        var value = UIFactory.CreateText(bar, "Value", "", 36, Color.White);
-        value.RectTransform.Stretch();
-        return value;
+        player.liveUIGo = screens.liveUIGo;
+        player.liveProgressUIIm = screens.liveProgressUIIm;
+        player.weaponParameterUIGo = screens.weaponParameterUIGo;
+        player.zoomProgressUIIm = screens.zoomProgressUIIm;
+        player.zoonTextUI = screens.zoomTextUI;
+        player.powerProgressUIIm = screens.powerProgressUIIm;
+        player.powerTextUI = screens.powerTextUI;
     }
 
     /// <summary>A red edge over the screen that flashes on each hit (trigger "Damage").</summary>
