@@ -156,3 +156,26 @@ public class GateNameTests
         Assert.False(Longshot.Content.GatePrefab.TryParse(name, out _, out _, out _));
     }
 }
+
+public class GateContactTests
+{
+    [Fact]
+    public void Running_through_a_gate_uses_it_once_and_sets_the_weapon_s_new_target()
+    {
+        using var rig = new AimingRig();
+        var gate = Longshot.Content.GatePrefab.Build(TypeMultiplierParameter.BulletDamage, TypeMultiplierMathf.Multiplication, 2f);
+        gate.Transform.SetParent(rig.F.Logic.gameLevel!.Transform, false);
+        gate.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, 5);
+        int used = 0;
+        gate.onDeactive.AddListener(() => used++);
+        rig.F.T.Step();
+        float before = rig.W.bullet!.Damage;
+
+        rig.F.Logic.StartAction();
+        Assert.True(rig.F.T.Host.StepUntil(() => rig.P.Transform.Position.Z > 7f, 600));
+        Assert.Equal(1, used);
+        Assert.False(gate.collider!.Enabled);
+        Assert.Equal(before * 2f, rig.W.nextSize);
+        Assert.Equal(rig.W.good, rig.W.weaponMat!.GetColor(Weapon.AnimColorProperty));
+    }
+}
