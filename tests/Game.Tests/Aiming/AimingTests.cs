@@ -74,6 +74,11 @@ public class AimingTests
         var next = rig.Trigger("aim-2");
         p.followPoint!.direction = Vector3.UnitX;
         p.SetAction(next);
+        // Leaving puts the rifle back on its idle mount and takes the aim displays and the button away.
+        Assert.False(p.inputAimGo!.ActiveSelf);
+        Assert.False(p.aimButtonGo!.ActiveSelf);
+        Assert.False(rig.W.isActiveAim);
+        Assert.Same(p.weaponIdleParentT, rig.W.Transform.Parent);
         Assert.True(rig.F.T.Host.StepUntil(() => p.isAimAction, 120));
         Assert.Equal(Vector3.UnitX, p.startAimDirection);
         p.StartSetAim(new Vector2(540, 960));
@@ -181,6 +186,23 @@ public class AimingTests
         }
         else rig.Step(after);
         Assert.Equal(scoped, rig.W.isAim);
+    }
+
+    [Fact]
+    public void A_shot_fired_at_once_after_a_touch_restarts_the_idle_wait_rather_than_running_a_second_one()
+    {
+        using var rig = new AimingRig().Arrive();
+        rig.P.aimOutTime = 1f;
+        rig.P.aimTargetDirection = new Vector3(0, 0.4f, 0);
+        rig.Shoot();
+        rig.Step(0.5f);
+        rig.P.StartSetAim(new Vector2(540, 960));
+        rig.P.EndSetAim(new Vector2(540, 960)); // lifted at once: the second shot
+        Assert.Equal(3, rig.W.BulletCount);
+        rig.Step(0.7f);
+        Assert.True(rig.W.isAim);
+        rig.Step(0.5f);
+        Assert.False(rig.W.isAim);
     }
 
     [Theory]
