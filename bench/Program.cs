@@ -9,6 +9,7 @@ var benches = new Dictionary<string, Func<int>>(StringComparer.OrdinalIgnoreCase
     ["render"] = RenderBench.Run,
     ["frame"] = FrameBench.Run,
     ["combat"] = CombatBench.Run,
+    ["play"] = PlayBench.Run,
 };
 
 if (args.Length == 0 || !benches.ContainsKey(args[0]))
