@@ -29,6 +29,23 @@ public class WeaponTests
     }
 
     [Fact]
+    public void Only_a_flying_bullet_draws_its_trail()
+    {
+        using var rig = new WeaponRig();
+        rig.T.Step();
+        rig.Player.Transform.Position = new System.Numerics.Vector3(0, 0, 5); // the carried round moves
+        rig.T.Step();
+        Assert.False(rig.Bullet.trailR!.emitting);
+        Assert.Equal(0, rig.Bullet.trailR.positionCount);
+
+        rig.Weapon.isReady = true;
+        rig.Weapon.Shot();
+        rig.T.Step(3);
+        Assert.True(rig.Weapon.shotBullet!.trailR!.emitting);
+        Assert.True(rig.Weapon.shotBullet.trailR.positionCount > 0);
+    }
+
+    [Fact]
     public void A_weapon_that_is_not_ready_does_not_fire()
     {
         using var rig = new WeaponRig();

@@ -27,6 +27,10 @@ public static class PlayerBulletPrefab
         }
         if (bullet.trailR != null)
         {
+            var only = bullet.go!.AddComponent<FlightTrail>();
+            only.bullet = bullet;
+            only.trail = bullet.trailR;
+            bullet.trailR.emitting = false;
             bullet.trailR.time = 0.25f;
             bullet.trailR.startColor = Color.FromHex("#FFF3B0E0");
             bullet.trailR.endColor = Color.FromHex("#FF9F1C00");

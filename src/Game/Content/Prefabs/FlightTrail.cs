@@ -1,0 +1,23 @@
+using Longshot.Engine;
+using Longshot.Game;
+
+namespace Longshot.Content;
+
+/// <summary>
+/// A bullet's trail draws only while the bullet flies: the round the character carries (the template
+/// of its shots) runs along with it and must not leave a streak behind.
+/// </summary>
+public sealed class FlightTrail : Behaviour
+{
+    public Bullet? bullet;
+    public TrailRenderer? trail;
+
+    protected override void LateUpdate()
+    {
+        if (bullet == null || trail == null) return;
+        bool fly = bullet.isFly;
+        if (trail.emitting == fly) return;
+        if (!fly) trail.Clear();
+        trail.emitting = fly;
+    }
+}
