@@ -65,6 +65,9 @@ public static class MethodCache
             // Accept a parameter the argument converts to (an int event bound to a float operation).
             var m = FindOneParameter(type, name);
             if (m != null && IsConvertible(args[0], m.GetParameters()[0].ParameterType)) return m;
+            // A property bound by name is written through its setter, as content binds switches.
+            var setter = type.GetProperty(name, Flags)?.GetSetMethod(true);
+            if (setter != null && IsConvertible(args[0], setter.GetParameters()[0].ParameterType)) return setter;
         }
         return null;
     }

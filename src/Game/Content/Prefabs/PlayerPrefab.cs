@@ -93,6 +93,9 @@ public static class PlayerPrefab
         var runAction = new Player.PlayerAction { type = TypeAction.Run };
         runAction.onActive.Bind(player, nameof(Player.ActiveRunAction));
         runAction.onDeactive.Bind(player, nameof(Player.DeactiveRunAction));
+        // Zoom and power are what the gates change: their bars show while the character runs.
+        runAction.onActive.Bind(player, nameof(Player.isActiveWeaponParameterUI), true);
+        runAction.onDeactive.Bind(player, nameof(Player.isActiveWeaponParameterUI), false);
         // The Aim record comes with the aiming control and its handlers; until then a firing
         // position runs no handlers, as a kind without a record does.
         var endAction = new Player.PlayerAction { type = TypeAction.End };
