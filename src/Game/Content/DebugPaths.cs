@@ -1,4 +1,3 @@
-using Longshot.Curves;
 using Longshot.Game;
 
 namespace Longshot.Content;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Engine;
 
-namespace Longshot.Curves;
+namespace Longshot.Game;
 
 /// <summary>
 /// A path as a chain of quadratic Bezier segments. Even indices are anchors the path passes

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Engine;
 
-namespace Longshot.Curves;
+namespace Longshot.Game;
 
 /// <summary>
 /// A distance along a path and the pose sampled there by

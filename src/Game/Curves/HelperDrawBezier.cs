@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Engine;
 
-namespace Longshot.Curves;
+namespace Longshot.Game;
 
 /// <summary>
 /// Debugging aid: samples a level's run path every <see cref="step"/> units and draws it as red

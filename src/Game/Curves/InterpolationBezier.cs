@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Engine;
 
-namespace Longshot.Curves;
+namespace Longshot.Game;
 
 /// <summary>
 /// Answers where a <see cref="BezierLine"/> is, and which way it heads, at a travelled distance.

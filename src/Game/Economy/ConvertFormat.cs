@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Longshot.Economy;
+namespace Longshot.Game;
 
 /// <summary>
 /// The short form of a number for the wallet and the shop: 10000 and above in thousands ("K"),

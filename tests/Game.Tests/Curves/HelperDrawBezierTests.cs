@@ -1,5 +1,4 @@
 using System.Numerics;
-using Longshot.Curves;
 using Longshot.Engine;
 using static Longshot.Game.Tests.Curves.PathFixture;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Longshot.Economy;
 
 namespace Longshot.Game.Tests.Economy;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Longshot.Curves;
 using Longshot.Content;
 using Longshot.Engine;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Longshot.Curves;
 
 namespace Longshot.Game.Tests.Players;
 
