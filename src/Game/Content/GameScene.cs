@@ -106,11 +106,13 @@ public static class GameScene
         cam.typeCurrentCamPose = "Run";
         // Poses are relative to the rig root, which follows the character's camera target (1.6 above
         // its feet) and turns with it. They frame a portrait screen: the running view shows the road
-        // ahead above the character; the end, finish and shop views face the character.
+        // ahead above the character; at a firing position the view looks past its right shoulder (a
+        // portrait screen is only about 29 degrees wide at 50 vertical, so the camera sits close
+        // behind); the end, finish and shop views face the character.
         cam.cameraPose.AddRange(new[]
         {
             Pose("Run", new Vector3(0f, 2.0f, -5.8f), 17f, 0f, 60f),
-            Pose("AimIdle", new Vector3(0.65f, 0.45f, -1.9f), 6f, 0f, 50f),
+            Pose("AimIdle", new Vector3(0.2f, 0.35f, -3.0f), 6f, 0f, 50f),
             Pose("Aim", new Vector3(0.15f, 0.1f, -0.25f), 0f, 0f, 40f),
             Pose("SlowMoShot", new Vector3(0.4f, 0.25f, -1.2f), 5f, 0f, 55f),
             Pose("End", new Vector3(0f, 0.3f, 3.6f), 10f, 180f, 50f),

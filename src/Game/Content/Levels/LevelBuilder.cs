@@ -18,6 +18,8 @@ public static class LevelBuilder
 
     /// <summary>Samples per Bezier segment when the road is laid along the path.</summary>
     private const int RoadSamplesPerSegment = 24;
+    /// <summary>Straight road laid before the run path's start and past its end, world units.</summary>
+    public const float ApronLength = 12f;
 
     private static readonly Material s_road = new(Color.FromHex("#6C7A89"), "road");
     private static readonly Material s_verge = new(Color.FromHex("#7FB069"), "verge");
@@ -169,17 +171,32 @@ public static class LevelBuilder
         sampler.stepInterpolation = RoadSamplesPerSegment;
         sampler.SetInterpolationPoints(line);
         float length = sampler.Length;
-        int n = Math.Max(2, (int)MathF.Ceiling(length / 0.5f) + 1);
+        int along = Math.Max(2, (int)MathF.Ceiling(length / 0.5f) + 1);
+        // The road goes on straight for a stretch before the start and past the end, so that the
+        // camera behind the character at the start, and the one facing it at the end, see road.
+        int apron = (int)(ApronLength / 0.5f);
+        int n = along + 2 * apron;
         var centres = new Vector3[n];
         var rights = new Vector3[n];
         var fp = new FollowPoint(0f);
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < along; i++)
         {
             // Just short of the end: the sampler holds no point at the length itself.
-            fp.distance = Math.Min(length * i / (n - 1), length - 0.001f);
+            fp.distance = Math.Min(length * i / (along - 1), length - 0.001f);
             sampler.GetPosition(fp);
-            centres[i] = fp.position;
-            rights[i] = Player.RightOf(fp.direction);
+            centres[apron + i] = fp.position;
+            rights[apron + i] = Player.RightOf(fp.direction);
+        }
+        var first = centres[apron];
+        var last = centres[apron + along - 1];
+        var startForward = Flat(centres[apron + 1] - first);
+        var endForward = Flat(last - centres[apron + along - 2]);
+        for (int k = 1; k <= apron; k++)
+        {
+            centres[apron - k] = first - startForward * (0.5f * k);
+            rights[apron - k] = rights[apron];
+            centres[apron + along - 1 + k] = last + endForward * (0.5f * k);
+            rights[apron + along - 1 + k] = rights[apron + along - 1];
         }
 
         float half = track.Width / 2f;
@@ -222,6 +239,13 @@ public static class LevelBuilder
         var rr = railGo.AddComponent<MeshRenderer>();
         rr.mesh = rails.ToMesh("Rails");
         rr.sharedMaterial = s_rail;
+    }
+
+    /// <summary>The horizontal part of a direction, of unit length (forward when there is none).</summary>
+    private static Vector3 Flat(Vector3 d)
+    {
+        d.Y = 0f;
+        return d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : Vector3.UnitZ;
     }
 
     /// <summary>Solid ground under the road and its verges, one thin box per piece of road, for bodies that fall.</summary>
