@@ -284,9 +284,21 @@ public sealed partial class Player : Behaviour
     /// <summary>Shows the weapon model ("Default" layer) or hides it ("NoRenderer") while looking through the scope.</summary>
     public void SetRenderer(bool isRenderer)
     {
-        var renderer = weapon?.meshRenderer;
-        if (renderer == null) return;
-        renderer.SceneObject.LayerName = isRenderer ? "Default" : "NoRenderer";
+        var w = weapon;
+        if (w == null) return;
+        // The whole rifle (its scope and parts included) leaves the picture while the scope is up,
+        // or the scope view looks through its own barrel. Called on raise and lower only.
+        int layer = isRenderer ? Layers.Default : Layers.NoRenderer;
+        if (w.meshRenderer != null) w.meshRenderer.SceneObject.Layer = layer;
+        var renderers = w.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            var o = renderers[i].SceneObject;
+            // Only plain visual parts: a loaded round or anything on a layer of its own keeps it.
+            if (o.Layer != Layers.Default && o.Layer != Layers.NoRenderer) continue;
+            if (o.GetComponentInParent<Bullet>() != null) continue;
+            o.Layer = layer;
+        }
     }
 
     // ---- displays ----
