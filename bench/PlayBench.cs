@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
-using Longshot.Content;
 using Longshot.Engine;
 using Longshot.Game;
 
@@ -14,27 +11,13 @@ public static class PlayBench
 {
     public static int Run()
     {
-        var data = Path.Combine(Path.GetTempPath(), "longshot-bench-play-" + Environment.ProcessId);
-        using var host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(), DataPath = data, Seed = 1, LogToConsole = false, LogToFile = false });
-        GameBootstrap.Configure(host);
-        host.InputInjector = new PointerInjector();
-        host.Services.Set(new AutoplayRequest(0, static _ => { }));
-        host.Scenes.LoadNow(GameScene.BuildIndex);
-        host.Step(120);
-        const int frames = 2400;
-        var times = new double[frames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
+        using var game = new GameFrames("play", static host =>
         {
-            long t0 = Stopwatch.GetTimestamp();
-            host.Frame(1f / 60f);
-            times[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame.play median_ms={times[frames / 2]:0.000} p99_ms={times[frames * 99 / 100]:0.000} alloc_bytes_per_frame={(double)bytes / frames:0.0}"));
-        try { Directory.Delete(data, true); } catch (IOException) { }
+            host.InputInjector = new PointerInjector();
+            host.Services.Set(new AutoplayRequest(0, static _ => { }));
+        });
+        game.Host.Step(120);
+        game.Measure("frame.play", 2400);
         return 0;
     }
 }
