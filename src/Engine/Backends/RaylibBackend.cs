@@ -76,33 +76,55 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Draw calls of the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Whether a window can be opened here: without an X display Raylib crashes the process.</summary>
+    /// <summary>
+    /// Whether a window can be opened here. Without a reachable X display Raylib crashes the process,
+    /// so on X the display is actually connected to (waiting out a server that is resetting).
+    /// </summary>
     public static bool DisplayAvailable(out string reason)
     {
-        if (OperatingSystem.IsLinux())
-        {
-            var display = Environment.GetEnvironmentVariable("DISPLAY");
-            var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-            if (string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland))
-            {
-                reason = "no display: run under xvfb-run -a, or pass --headless";
-                return false;
-            }
-        }
+        var probe = ProbeDisplay(out reason);
+        XDisplayProbe.Close(probe);
+        return reason.Length == 0;
+    }
+
+    /// <summary>An open probe connection on X (0 elsewhere); the reason is empty when a window can open.</summary>
+    private static nint ProbeDisplay(out string reason)
+    {
         reason = "";
-        return true;
+        if (!OperatingSystem.IsLinux()) return 0;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            if (string.IsNullOrEmpty(wayland)) reason = "no display: run under xvfb-run -a, or pass --headless";
+            return 0;
+        }
+        return XDisplayProbe.Open(display, out reason);
     }
 
     public void Open(EngineHost host)
     {
         if (_open) return;
-        if (!DisplayAvailable(out var why)) throw new InvalidOperationException(why);
+        var probe = ProbeDisplay(out var why);
+        if (why.Length > 0) throw new InvalidOperationException(why);
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+            if (_msaa) flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(_width, _height, _title);
+        }
+        finally
+        {
+            XDisplayProbe.Close(probe);
+        }
+        // Closing a window that never opened is not safe in Raylib; nothing of it needs freeing.
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened (see the lines above from the graphics library)");
+        }
         _host = host;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        if (_msaa) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_width, _height, _title);
         Raylib.SetExitKey(KeyboardKey.Null);
         _open = true;
         try

@@ -39,8 +39,19 @@ public sealed class EngineHost : IDisposable
         Random = new Random(Seed);
         Log = new EngineLog(options.LogToConsole, options.LogToFile ? Path.Combine(DataPath, "longshot.log") : null);
         Scenes = new SceneManager(this);
+        var previous = s_current;
         s_current = this;
-        Backend.Open(this);
+        try
+        {
+            Backend.Open(this);
+        }
+        catch
+        {
+            // A host whose window never opened must not stay the current one.
+            s_current = previous;
+            Log.Dispose();
+            throw;
+        }
     }
 
     public IBackend Backend { get; }

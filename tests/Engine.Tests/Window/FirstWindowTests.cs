@@ -32,3 +32,33 @@ public class FirstWindowTests
         Assert.True(PngProbe.DistinctColours(bytes) > 4, "the frame is a flat colour");
     }
 }
+
+public class UnreachableDisplayTests
+{
+    // Raylib crashes the whole process when GLFW cannot reach the display; the backend must refuse
+    // with a message instead. Without the guard this test takes the test host down with it.
+    [Fact]
+    public void A_display_that_cannot_be_reached_is_reported_and_opening_the_window_fails_cleanly()
+    {
+        if (!OperatingSystem.IsLinux()) return; // the probe speaks X
+        var saved = Environment.GetEnvironmentVariable("DISPLAY");
+        var savedWayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", ":4987");
+        var before = EngineHost.CurrentOrNull;
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            Assert.False(RaylibBackend.DisplayAvailable(out var reason));
+            Assert.Contains(":4987", reason);
+            var backend = new RaylibBackend(64, 64, "unreachable", msaa: false);
+            var e = Assert.Throws<InvalidOperationException>(() => new EngineHost(new EngineOptions { Backend = backend, DataPath = Path.Combine(Path.GetTempPath(), "longshot-tests"), LogToConsole = false, LogToFile = false }));
+            Assert.Contains(":4987", e.Message);
+            Assert.Same(before, EngineHost.CurrentOrNull); // the failed host does not stay current
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", savedWayland);
+        }
+    }
+}
