@@ -34,6 +34,17 @@ public sealed class DisolveAnimation : Behaviour
     /// <summary>The cut-off now shown.</summary>
     public float Cutoff => currentDisolve;
 
+    // Each renderer's own material is made now, when the object comes into play, rather than at the
+    // first fade in the middle of a level.
+    protected override void Awake()
+    {
+        for (int i = 0; i < meshRenderers.Count; i++)
+        {
+            var r = meshRenderers[i];
+            if (r != null) r.Material.SetFloat(CutoffProperty, r.Material.GetFloat(CutoffProperty));
+        }
+    }
+
     /// <summary>The meshes appear: fully dissolved at once, then fading in.</summary>
     public void Active()
     {
