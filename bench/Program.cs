@@ -10,6 +10,7 @@ var benches = new Dictionary<string, Func<int>>(StringComparer.OrdinalIgnoreCase
     ["frame"] = FrameBench.Run,
     ["combat"] = CombatBench.Run,
     ["play"] = PlayBench.Run,
+    ["effects"] = EffectsBench.Run,
 };
 
 if (args.Length == 0 || !benches.ContainsKey(args[0]))

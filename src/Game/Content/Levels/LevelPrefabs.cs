@@ -92,6 +92,9 @@ public static class LevelPrefabs
         ["Tree"] = (p, parent) => Prop("Tree", parent, s_tree.Value),
         ["Lamp"] = (p, parent) => Prop("Lamp", parent, s_lamp.Value),
         ["Barrier"] = (p, parent) => Prop("Barrier", parent, s_barrier.Value),
+        ["BreakableCrate"] = (p, parent) => DestructiblePrefab.Crate(parent),
+        ["BreakableBarrel"] = (p, parent) => DestructiblePrefab.Barrel(parent),
+        ["Watcher"] = (p, parent) => WatcherPrefab.Build(parent),
     };
 
     private static SceneObject Prop(string name, Transform parent, Mesh mesh)
