@@ -159,14 +159,17 @@ public sealed class ConfigurableJoint : Joint
             ConfigurableJointMotion.Limited => Jitter2.Dynamics.Constraints.LinearLimit.FromMinMax(-half, half),
             _ => Jitter2.Dynamics.Constraints.LinearLimit.Fixed,
         };
+        // The drives go first and the line with its limit after them: constraints are solved in the
+        // order they were made, so the limit has the last word over any drive, however strong.
         _line = w.CreateConstraint<PointOnLine>(connected, own);
         _line.Initialize(axis, c, a, limit);
-        _angle = w.CreateConstraint<FixedAngle>(connected, own);
-        _angle.Initialize();
+        _line.LimitSoftness = 0f;
         _servo = w.CreateConstraint<LinearAxisServo>(connected, own);
         _servo.Initialize(axis, c, a, 0f);
         _motor = w.CreateConstraint<LinearMotor>(connected, own);
         _motor.Initialize(axis, axis);
+        _angle = w.CreateConstraint<FixedAngle>(connected, own);
+        _angle.Initialize();
     }
 
     private const float MinAngularRange = 0.5f;
@@ -185,16 +188,16 @@ public sealed class ConfigurableJoint : Joint
             if (high - low < MinAngularRange) { low -= MinAngularRange / 2f; high += MinAngularRange / 2f; }
             limit = AngularLimit.FromDegree(low, high);
         }
-        _ball = w.CreateConstraint<BallSocket>(connected, own);
-        _ball.Initialize(a);
-        _hinge = w.CreateConstraint<HingeAngle>(connected, own);
-        _hinge.Initialize(axis, limit);
-        // A stiff end stop, so that a strong drive does not push through it.
-        _hinge.LimitSoftness = 0f;
+        // Drives first, then the hinge with stiff end stops: the limit has the last word (see above).
         _twistServo = w.CreateConstraint<TwistServo>(connected, own);
         _twistServo.Initialize(axis, Jitter2.LinearMath.JAngle.FromRadian(0f));
         _angularMotor = w.CreateConstraint<AngularMotor>(connected, own);
         _angularMotor.Initialize(axis);
+        _ball = w.CreateConstraint<BallSocket>(connected, own);
+        _ball.Initialize(a);
+        _hinge = w.CreateConstraint<HingeAngle>(connected, own);
+        _hinge.Initialize(axis, limit);
+        _hinge.LimitSoftness = 0f;
     }
 
     private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
@@ -232,7 +235,7 @@ public sealed class ConfigurableJoint : Joint
         if (c > 0f && tmax > 0f && float.IsFinite(wx) && (k <= 0f || wx != 0f))
         {
             _angularMotor.TargetVelocity = -wx;
-            _angularMotor.MaximumTorque = tmax;
+            _angularMotor.MaximumTorque = MotorLimit(tmax);
         }
         else
         {
@@ -286,7 +289,7 @@ public sealed class ConfigurableJoint : Joint
         if (c > 0f && fmax > 0f && (k <= 0f || _targetVelocity.X != 0f))
         {
             _motor.TargetVelocity = -_targetVelocity.X;
-            _motor.MaximumForce = fmax;
+            _motor.MaximumForce = MotorLimit(fmax);
         }
         else
         {
@@ -294,6 +297,21 @@ public sealed class ConfigurableJoint : Joint
             _motor.MaximumForce = 0f;
         }
     }
+
+    /// <summary>
+    /// Jitter2's motors refuse an infinite limit, and one far above what the bodies need lets the impulses
+    /// carried from step to step swamp the joint's limit in single precision (a 1 kg slider at 1e7 N, a
+    /// hinged 1 kg plank at 1e6 N·m, ran through their end stops). An unlimited drive gets
+    /// <see cref="UnlimitedPerKilogram"/> per kilogram of the joined bodies: no game motion needs more.
+    /// </summary>
+    private float MotorLimit(float v)
+    {
+        if (v < float.MaxValue) return v;
+        float mass = (ownBody?.Mass ?? 1f) + (otherBody != null && !otherBody.IsKinematic ? otherBody.Mass : 0f);
+        return UnlimitedPerKilogram * MathF.Max(mass, 0.001f);
+    }
+
+    private const float UnlimitedPerKilogram = 1e4f;
 
     private static float Sanitize(float v) => float.IsNaN(v) || v < 0f ? 0f : v;
 

@@ -40,13 +40,14 @@ public class HingeJointTests
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(-1f)]
-    public void MotorTurnsAtTheNegatedTargetVelocityAboutTheAxis(float targetVelocity)
+    [InlineData(1f, 1000f)]
+    [InlineData(-1f, 1000f)]
+    [InlineData(-1f, float.PositiveInfinity)]
+    public void MotorTurnsAtTheNegatedTargetVelocityAboutTheAxis(float targetVelocity, float maximumTorque)
     {
         using var t = new TestHost();
         var (rb, j) = Hinge(t.Scene, ConfigurableJointMotion.Free);
-        j.AngularXDrive = new JointDrive(0f, 1000f, 1000f);
+        j.AngularXDrive = new JointDrive(0f, 1000f, maximumTorque);
         j.TargetAngularVelocity = new Vector3(targetVelocity, 0f, 0f);
 
         t.Step(20);
@@ -59,12 +60,14 @@ public class HingeJointTests
         AssertFootStays(rb, j);
     }
 
-    [Fact]
-    public void LimitedHingeStopsAtItsEndsAndASpringHoldsTheNegatedTargetTurn()
+    [Theory]
+    [InlineData(1000f)]
+    [InlineData(float.PositiveInfinity)]
+    public void LimitedHingeStopsAtItsEndsAndASpringHoldsTheNegatedTargetTurn(float maximumTorque)
     {
         using var t = new TestHost();
         var (rb, j) = Hinge(t.Scene, ConfigurableJointMotion.Limited);
-        j.AngularXDrive = new JointDrive(0f, 1000f, 1000f);
+        j.AngularXDrive = new JointDrive(0f, 1000f, maximumTorque);
         j.TargetAngularVelocity = new Vector3(-2f, 0f, 0f);
         t.Step(90);
         Assert.True(MathF.Abs(j.Angle - 30f) < 1.5f, $"upper end: {j.Angle}");

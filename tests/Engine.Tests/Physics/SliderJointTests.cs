@@ -30,13 +30,14 @@ public class SliderJointTests
     }
 
     [Theory]
-    [InlineData(-2f, 1f)]
-    [InlineData(2f, -1f)]
-    public void MotorDrivesAtTargetVelocityAndLimitHolds(float targetVelocityX, float limitEnd)
+    [InlineData(-2f, 1f, 500f)]
+    [InlineData(2f, -1f, 500f)]
+    [InlineData(2f, -1f, float.PositiveInfinity)]
+    public void MotorDrivesAtTargetVelocityAndLimitHolds(float targetVelocityX, float limitEnd, float maximumForce)
     {
         using var t = new TestHost();
         var (rb, j) = Slider(t.Scene, limited: true);
-        j.XDrive = new JointDrive(0f, 1000f, 500f);
+        j.XDrive = new JointDrive(0f, 1000f, maximumForce);
         j.TargetVelocity = new Vector3(targetVelocityX, 0f, 0f);
 
         t.Step(15);
