@@ -17,7 +17,7 @@ namespace Longshot.Engine;
 /// element by element with the same rule; classes marked [Serializable] (event bindings, records of
 /// the content) are copied by value; other objects (meshes, materials, clips) are shared. Fields
 /// marked [NonSerialized], delegates and other collections are runtime state and keep the values the
-/// new instance starts with.
+/// new instance starts with. Components flagged <see cref="HideFlags.DontSave"/> are not copied.
 /// </summary>
 public static class Cloner
 {
@@ -88,7 +88,8 @@ public static class Cloner
         for (int i = 1; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.destroyQueued) continue;
+            // Components another one owns and makes at run time are not copied: the clone's owner makes its own.
+            if (c.destroyQueued || (c.hideFlags & HideFlags.DontSave) != 0) continue;
             var copy = (Component)GetFactory(c.GetType())();
             copy.owner = dst;
             dst.components.Add(copy);

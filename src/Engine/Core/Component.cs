@@ -16,6 +16,9 @@ public abstract class Component
     [NonSerialized] internal bool destroyed;
     [NonSerialized] internal bool destroyQueued;
 
+    /// <summary>Tool and copy flags; a component with <see cref="HideFlags.DontSave"/> is left out of clones.</summary>
+    public HideFlags hideFlags;
+
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
 

@@ -5,6 +5,33 @@ public sealed partial class PhysicsWorld
     /// <summary>The solver's substep length for the current step length.</summary>
     internal float SubstepLength => (_dampingDt > 0f ? _dampingDt : StepLength) / _world.SubstepCount;
 
+    /// <summary>
+    /// Wakes a joint's bodies after a change of its drive. A wake asked for while Jitter2 already has
+    /// the island's sleep queued is lost in the next step, so it is asked for again after that step.
+    /// </summary>
+    internal void WakeJointBodies(Joint j)
+    {
+        Wake(j.ownBody);
+        Wake(j.otherBody);
+    }
+
+    private void Wake(Rigidbody? rb)
+    {
+        if (rb?.body == null || rb.IsKinematic) return;
+        rb.body.SetActivationState(true);
+        if (!_rewake.Contains(rb)) _rewake.Add(rb);
+    }
+
+    private void RewakeAfterStep()
+    {
+        for (int i = 0; i < _rewake.Count; i++)
+        {
+            var b = _rewake[i].body;
+            if (b != null && !b.IsActive) b.SetActivationState(true);
+        }
+        _rewake.Clear();
+    }
+
     internal void AddJoint(Joint j)
     {
         j.world = this;

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : SceneSystem, IBroadPhaseFilter
     private readonly List<Rigidbody> _pendingBodies = new();
     private readonly List<Collider> _pendingColliders = new();
     private readonly List<Joint> _joints = new();
+    private readonly List<Rigidbody> _rewake = new(8);
     private readonly Dictionary<ulong, Collider> _byShape = new(256);
     // Sized for a level's worth of contacts, so that a busy step does not grow them.
     private readonly Dictionary<long, ContactPair> _contacts = new(1024);
@@ -102,6 +103,7 @@ public sealed partial class PhysicsWorld : SceneSystem, IBroadPhaseFilter
         SyncBodies(dt);
         _world.Step(dt, false);
         _stepIndex++;
+        if (_rewake.Count > 0) RewakeAfterStep();
         WriteBack();
         CheckJointBreaks(dt / _world.SubstepCount);
         if (_reconcile) ReconcileContacts();

@@ -19,6 +19,10 @@ public sealed class CameraManager : Behaviour
     public Camera? camera;
     /// <summary>The shake: bool "isShake", float "ForceShake", triggers "Shake" and "Impact".</summary>
     public Animator? cameraAnim;
+    /// <summary>Takes the finish picture for the end screen.</summary>
+    public TakeCameraRenderer? cameraFinish;
+    /// <summary>A render-to-texture camera for the shop's content; the game's code does not use it.</summary>
+    public TakeCameraRenderer? cameraShop;
     public string typeCurrentCamPose = "";
     public List<CameraPose> cameraPose = new();
     [NonSerialized] public int idPose = -1;

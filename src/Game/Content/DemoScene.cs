@@ -5,8 +5,9 @@ namespace Longshot.Content;
 
 /// <summary>
 /// The start-up scene for now: a lit little yard with props, a figure built from parts, a turning
-/// crate, a glowing orb that circles with a trail, and sparks. <see cref="Build"/> makes one object
-/// per thing under "Demo" so that more (the UI) can be added beside them.
+/// crate, a glowing orb that circles with a trail, sparks, and the slider joint's machines in a
+/// picture. <see cref="Build"/> makes one object per thing under "Demo" so that more (the UI) can be
+/// added beside them.
 /// </summary>
 public static class DemoScene
 {
@@ -101,11 +102,13 @@ public static class DemoScene
         showcase.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1.3f);
         showcase.Transform.Find("Floor")?.SceneObject.SetActive(false); // they stand on the yard's own path
 
-        BuildOverlay(scene);
+        var overlay = BuildOverlay(scene);
+        // The slider joint's machines, seen through their own camera in a picture on the overlay.
+        JointYard.Build(root, overlay);
     }
 
     /// <summary>A small screen overlay: a filled bar, a radial ring and the gate signs in the game's font.</summary>
-    private static void BuildOverlay(Scene scene)
+    private static Canvas BuildOverlay(Scene scene)
     {
         var canvas = UIFactory.CreateCanvas(scene, "DemoOverlay");
         var card = UIFactory.CreateImage(canvas.Transform, "Card", Color.FromHex("#1E2A44D8"), null, cornerRadius: 40);
@@ -127,6 +130,7 @@ public static class DemoScene
         ring.FillAmount = 0.7f;
         var signs = UIFactory.CreateText(card.Transform, "Signs", "×2 ÷3 −1.5", 84, Color.FromHex("#FFC857"));
         signs.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(640, 110), new Vector2(-120, -62));
+        return canvas;
     }
 
     private static SceneObject Prop(SceneObject root, string name, Mesh mesh, Material material, Vector3 position)

@@ -119,12 +119,33 @@ public static class GameScene
             Pose("Finish", new Vector3(1.6f, 0.2f, 3.8f), 6f, 203f, 50f),
             Pose("Shop", new Vector3(0f, -0.45f, 3.3f), 3f, 180f, 42f),
         });
+        cam.cameraFinish = FinishCamera(rig.Transform);
         scene.Add(rig);
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>();
         sun.Transform.Rotation = Mathx.Euler(50f, -35f, 0f);
         scene.Add(sun);
         return cam;
+    }
+
+    /// <summary>
+    /// The finish picture's camera, on the rig root (so it moves and turns with the character's camera
+    /// target): ahead of the character and to its left, looking back at it under the finish gate. It
+    /// draws before the game camera, which covers the one frame it is live without a target.
+    /// </summary>
+    private static TakeCameraRenderer FinishCamera(Transform rigRoot)
+    {
+        var holder = new SceneObject("FinishCamera", rigRoot);
+        var shot = holder.AddComponent<TakeCameraRenderer>();
+        shot.go = new SceneObject("Camera", holder.Transform);
+        shot.go.Transform.SetLocalPositionAndRotation(new Vector3(-1.3f, 0.1f, 3.4f), Mathx.Euler(4f, 158f, 0f));
+        shot.camera = shot.go.AddComponent<Camera>();
+        shot.camera.fieldOfView = 38f;
+        shot.camera.backgroundColor = Color.FromHex("#8CC8F0");
+        shot.camera.farClipPlane = 200f;
+        shot.camera.depth = -1f;
+        shot.go.SetActive(false);
+        return shot;
     }
 
     private static CameraPose Pose(string name, Vector3 position, float pitch, float yaw, float fieldOfView) =>

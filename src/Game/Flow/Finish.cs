@@ -2,7 +2,10 @@ using Longshot.Engine;
 
 namespace Longshot.Game;
 
-/// <summary>A finish line: an accepted collider entering it wins the level, which ends <see cref="timeDelay"/> seconds later.</summary>
+/// <summary>
+/// A finish line: an accepted collider entering it wins the level, which ends <see cref="timeDelay"/>
+/// seconds later; the camera rig's finish camera takes the picture for the end screen as it is crossed.
+/// </summary>
 public sealed class Finish : Behaviour
 {
     public string[] tags = Array.Empty<string>();
@@ -16,6 +19,9 @@ public sealed class Finish : Behaviour
         var logic = GameLogic.ins;
         if (!TagFilter.Accepts(tags, other.Tag) || logic == null || logic.isDoneTask) return;
         Taptic.Success();
+        var picture = logic.cameraManager != null ? logic.cameraManager.cameraFinish : null;
+        var image = UIManager.ins != null ? UIManager.ins.finishScreenShotIm : null;
+        if (picture != null && image != null) picture.OneShot(image);
         Log.Info("Finish");
         logic.isDoneTask = true;
         logic.cameraManager?.SetPosition("Finish", 0.25f);

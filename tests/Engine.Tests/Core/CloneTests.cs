@@ -132,4 +132,24 @@ public class CloneTests
         Assert.True(Vector3.Distance(new Vector3(1, 1, 1), c.Transform.Position) < 1e-4f);
         Assert.True(Vector3.Distance(new Vector3(-9, 1, 1), c.Transform.LocalPosition) < 1e-4f);
     }
+
+    [Fact]
+    public void A_component_flagged_dont_save_is_left_out_of_clones_and_references_to_it_stay_on_the_original()
+    {
+        using var t = new TestHost();
+        var (root, a, _, _) = Template();
+        var owned = root.AddComponent<Holder>();
+        owned.hideFlags = HideFlags.HideAndDontSave;
+        a.sibling = owned;
+
+        var clone = SceneObject.Instantiate(root);
+
+        var copies = new List<Holder>();
+        clone.GetComponents(copies);
+        Assert.Single(copies);
+        Assert.Same(owned, copies[0].sibling);
+        var originals = new List<Holder>();
+        root.GetComponents(originals);
+        Assert.Equal(2, originals.Count);
+    }
 }

@@ -30,13 +30,14 @@ public class SliderJointTests
     }
 
     [Theory]
-    [InlineData(-2f, 1f)]
-    [InlineData(2f, -1f)]
-    public void MotorDrivesAtTargetVelocityAndLimitHolds(float targetVelocityX, float limitEnd)
+    [InlineData(-2f, 1f, 500f)]
+    [InlineData(2f, -1f, 500f)]
+    [InlineData(2f, -1f, float.PositiveInfinity)]
+    public void MotorDrivesAtTargetVelocityAndLimitHolds(float targetVelocityX, float limitEnd, float maximumForce)
     {
         using var t = new TestHost();
         var (rb, j) = Slider(t.Scene, limited: true);
-        j.XDrive = new JointDrive(0f, 1000f, 500f);
+        j.XDrive = new JointDrive(0f, 1000f, maximumForce);
         j.TargetVelocity = new Vector3(targetVelocityX, 0f, 0f);
 
         t.Step(15);
@@ -115,5 +116,28 @@ public class SliderJointTests
         rb.AddForce(new Vector3(2f, 0f, 0f), ForceMode.VelocityChange);
         t.Step(30);
         Assert.True(rb.Transform.Position.X > 1.1f, $"at {rb.Transform.Position.X}");
+    }
+
+    /// <summary>A resting body falls asleep after about a second; a drive change must wake it whenever it comes, also in the step its sleep is already decided.</summary>
+    [Theory]
+    [InlineData(55)]
+    [InlineData(58)]
+    [InlineData(59)]
+    [InlineData(60)]
+    [InlineData(61)]
+    [InlineData(62)]
+    [InlineData(120)]
+    public void ADriveChangeWakesARestingSliderWhateverTheMomentOfItsSleep(int restFrames)
+    {
+        using var t = new TestHost();
+        var (rb, j) = Slider(t.Scene, limited: false);
+        j.XDrive = new JointDrive(0f, 1000f, 500f);
+        t.Step(restFrames);
+
+        j.TargetVelocity = new Vector3(-1f, 0f, 0f);
+        t.Step(30);
+
+        Assert.False(rb.IsSleeping);
+        Assert.True(rb.Transform.Position.X > 0.3f, $"after {restFrames} frames at rest it stayed at {rb.Transform.Position.X}");
     }
 }

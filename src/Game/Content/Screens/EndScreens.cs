@@ -36,11 +36,11 @@ public static class EndScreens
             var star = Label(card.Transform, "Star", "\u2605", i == 1 ? 210 : 170, Gold);
             star.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(220, 220), new Vector2((i - 1) * 230, i == 1 ? -10 : -40));
         }
-        // The finish line's picture, over the stars; hidden until a finish line fills it.
+        // The finish line's picture, over the stars; shown only while a finish line has filled it.
         var photo = UIFactory.CreateImage(card.Transform, "FinishShot", Color.White, null, 24);
         photo.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(620, 330), new Vector2(0, -20));
         photo.RaycastTarget = false;
-        photo.SceneObject.SetActive(false);
+        photo.SceneObject.AddComponent<PictureSlot>().image = photo;
         ui.finishScreenShotIm = photo;
         var next = PillButton(card.Transform, "Continue", "CONTINUE", Green, GreenDark, Paper,
             new Vector2(0.5f, 0f), new Vector2(560, 140), new Vector2(0, 70));

@@ -1,0 +1,49 @@
+using Longshot.Engine;
+
+namespace Longshot.Game;
+
+/// <summary>
+/// Drives a piston slider from the "Vertical" axis: a pressed key runs the motor, letting go holds the
+/// piston where it is with a spring.
+/// </summary>
+public sealed class HydraulicCylinderController : Behaviour
+{
+    public SliderJoint? pistonJoint;
+    public float motorVelocity = 1f;
+    public float motorForce = float.PositiveInfinity;
+    public float brakeForce = float.PositiveInfinity;
+
+    [NonSerialized] private AxisChange _axis;
+
+    protected override void Start()
+    {
+        motorVelocity = JointDemoPhysics.NotNegative(motorVelocity);
+        motorForce = JointDemoPhysics.NotNegative(motorForce);
+        brakeForce = JointDemoPhysics.NotNegative(brakeForce);
+        JointDemoPhysics.Apply(SceneObject.Scene!);
+        Stop();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!_axis.Read("Vertical", out float v)) return;
+        if (v != 0f) Move(v);
+        else Stop();
+    }
+
+    private void Move(float v)
+    {
+        if (!Alive(pistonJoint)) return;
+        pistonJoint!.Motor = new JointMotor(motorVelocity * v, motorForce);
+        pistonJoint.UseMotor = true;
+        pistonJoint.UseSpring = false;
+    }
+
+    private void Stop()
+    {
+        if (!Alive(pistonJoint)) return;
+        pistonJoint!.Spring = new JointSpring(brakeForce, 100f, pistonJoint.CurrentPosition);
+        pistonJoint.UseSpring = true;
+        pistonJoint.UseMotor = false;
+    }
+}

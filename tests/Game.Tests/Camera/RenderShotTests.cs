@@ -1,0 +1,151 @@
+using System.Numerics;
+using Longshot.Engine;
+
+namespace Longshot.Game.Tests.Cameras;
+
+public class RenderShotTests
+{
+    /// <summary>A picture camera as content builds it: the renderer on an active holder, the camera on an inactive child.</summary>
+    private static TakeCameraRenderer PictureCamera(Scene scene, Color background, bool transparent)
+    {
+        var holder = scene.CreateObject("PictureCamera");
+        var shot = holder.AddComponent<TakeCameraRenderer>();
+        shot.go = new SceneObject("Camera", holder.Transform);
+        shot.camera = shot.go.AddComponent<Longshot.Engine.Camera>();
+        shot.camera.backgroundColor = background;
+        shot.camera.depth = -1f;
+        shot.isTransparent = transparent;
+        shot.go.SetActive(false);
+        return shot;
+    }
+
+    private static UIImage Image(Scene scene, Vector2 size)
+    {
+        var canvas = UIFactory.CreateCanvas(scene, "Canvas");
+        var image = UIFactory.CreateImage(canvas.Transform, "Picture", Color.White);
+        image.RectTransform.Place(new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        return image;
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 255)]
+    public void OneShotFillsTheImageWithAPictureOfItsSizeAtTheEndOfTheFrameAndPutsTheCameraAway(bool transparent, int alpha)
+    {
+        using var t = new TestHost();
+        var shot = PictureCamera(t.Scene, new Color(0.2f, 0.4f, 0.6f, 0f), transparent);
+        var image = Image(t.Scene, new Vector2(512, 256));
+        t.Step();
+        int renders = t.Backend.CameraRenders;
+
+        shot.OneShot(image);
+        Assert.True(shot.go!.ActiveSelf, "the camera is live for the frame of the picture");
+        Assert.Null(image.Sprite);
+        t.Step();
+
+        var sprite = image.Sprite!;
+        Assert.Equal((512, 256), (sprite.Texture.Width, sprite.Texture.Height));
+        Assert.Equal(new RectF(0, 0, 512, 256), sprite.Rect);
+        Assert.Equal(new Vector2(0.5f, 0.5f), sprite.Pivot);
+        Assert.IsNotType<RenderTexture>(sprite.Texture);
+        Assert.Equal(renders + 1, t.Backend.CameraRenders);
+        Assert.False(shot.go.ActiveSelf);
+        Assert.Null(shot.camera!.targetTexture);
+        // Headless nothing is drawn: the picture is the camera's background, with or without its alpha.
+        var pixel = sprite.Texture.GetPixel(100, 100);
+        Assert.Equal(alpha, (int)MathF.Round(pixel.a * 255f));
+        Assert.Equal(0.4f, pixel.g, 2);
+
+        // A second picture is a new texture.
+        shot.OneShot(image);
+        t.Step();
+        Assert.NotSame(sprite.Texture, image.Sprite!.Texture);
+    }
+
+    [Fact]
+    public void AnImageWithoutAreaStillGetsAOnePixelPicture()
+    {
+        using var t = new TestHost();
+        var shot = PictureCamera(t.Scene, Color.Black, false);
+        var image = Image(t.Scene, new Vector2(0.5f, 0f));
+        shot.OneShot(image);
+        t.Step();
+        Assert.Equal((1, 1), (image.Sprite!.Texture.Width, image.Sprite.Texture.Height));
+        Assert.False(shot.go!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheRenderTextureFormMakesANewTextureEitherWayAndRendersIntoItOnlyWhenActive(bool isActive)
+    {
+        using var t = new TestHost();
+        var shot = PictureCamera(t.Scene, Color.Black, false);
+        var texture = shot.ActiveCameraRenderTexture(isActive, new Vector2(300.9f, 200.2f));
+
+        Assert.Equal((300, 200, 24), (texture.Width, texture.Height, texture.DepthBits));
+        Assert.Equal(isActive, shot.go!.ActiveSelf);
+        Assert.Same(isActive ? texture : null, shot.camera!.targetTexture);
+
+        shot.ActiveCameraRenderTexture(false, texture);
+        Assert.False(shot.go.ActiveSelf);
+        Assert.Null(shot.camera.targetTexture);
+    }
+
+    [Theory]
+    [InlineData(1080, 540f, 2f)]
+    [InlineData(1080, 1080f, 1f)]
+    [InlineData(720, 1440f, 0.5f)]
+    public void TheRawImageShowsTheScreenWidthOverItsHeight(int screenWidth, float height, float uvHeight)
+    {
+        using var t = new TestHost();
+        t.Backend.ScreenWidth = screenWidth;
+        var canvas = UIFactory.CreateCanvas(t.Scene, "Canvas");
+        var raw = new SceneObject("Raw", canvas.Transform).AddComponent<RawImage>();
+        raw.RectTransform.SizeDelta = new Vector2(300f, height);
+        raw.SceneObject.AddComponent<RawImageAcpectRatio>().rawImage = raw;
+
+        t.Step();
+
+        Assert.Equal(new RectF(0f, 0f, 1f, uvHeight), raw.UvRect);
+    }
+
+    [Fact]
+    public void ARawImageWithoutHeightKeepsItsTextureRectangle()
+    {
+        using var t = new TestHost();
+        var canvas = UIFactory.CreateCanvas(t.Scene, "Canvas");
+        var raw = new SceneObject("Raw", canvas.Transform).AddComponent<RawImage>();
+        raw.RectTransform.SizeDelta = new Vector2(300f, 0f);
+        raw.SceneObject.AddComponent<RawImageAcpectRatio>().rawImage = raw;
+        t.Step();
+        Assert.Equal(new RectF(0f, 0f, 1f, 1f), raw.UvRect);
+    }
+
+    [Fact]
+    public void InAWindowThePictureShowsWhatTheCameraSeesOnItsBackground()
+    {
+        if (!RaylibBackend.DisplayAvailable(out _)) return; // needs a display: run under xvfb-run -a
+        var backend = new RaylibBackend(256, 256, "picture test", msaa: false);
+        using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = TestHost.NewDataPath(), LogToConsole = false, LogToFile = false });
+        var scene = host.Scenes.CreateEmpty("window");
+        var shot = PictureCamera(scene, new Color(0f, 0f, 0f, 0f), transparent: true);
+        var box = scene.CreateObject("Box");
+        var r = box.AddComponent<MeshRenderer>();
+        r.mesh = Primitives.Box();
+        r.sharedMaterial = new Material(Color.Red) { Unlit = true };
+        box.Transform.Position = new Vector3(0f, 0f, 5f);
+        var image = Image(scene, new Vector2(120, 80));
+        host.Step();
+
+        shot.OneShot(image);
+        host.Step();
+
+        var picture = image.Sprite!.Texture;
+        Assert.Equal((120, 80), (picture.Width, picture.Height));
+        var centre = picture.GetPixel(60, 40);
+        Assert.True(centre.r > 0.9f && centre.g < 0.1f && centre.a > 0.9f, $"centre {centre}");
+        Assert.True(picture.GetPixel(2, 2).a < 0.05f, "the background stays transparent");
+        Assert.False(shot.go!.ActiveSelf);
+    }
+}
