@@ -83,6 +83,7 @@ public static class GameScene
         WalletScreen.Build(ui);
         SettingsScreen.Build(ui);
         NoInternetScreen.Build(ui);
+        AdScreen.Build(ui);
         TransitionScreen.Build(ui, logic);
         CornerLabels.Build(ui);
         HapticPulseScreen.Build(ui);
