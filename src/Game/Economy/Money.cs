@@ -9,6 +9,8 @@ namespace Longshot.Game;
 /// short form, and the coin animation in which coin icons burst out of a point on screen and fly into
 /// the wallet icon, each paying its share as it lands.
 /// <para>
+/// Each landing pays addMoney / n (whole division, so the remainder is not paid), one icon per
+/// frame; icons that have not landed when the fly-in ends pay their shares together then.
 /// Positions of the coin icons are canvas positions (<see cref="RectTransform.Position"/>), so the
 /// animation is the same whatever the window's size.
 /// </para>
@@ -161,6 +163,9 @@ public sealed class Money : Behaviour
             yield return null;
         }
 
+        // Icons still out when the fly-in is over (a long frame skipped past their landing) pay
+        // their shares now, so a payment never depends on the frame rate.
+        if (last >= 0) AddMoney((last + 1) * (addMoney / n));
         HideUnits();
         onEndAddMoney.Invoke();
     }
