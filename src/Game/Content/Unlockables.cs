@@ -17,17 +17,23 @@ public static class Unlockables
     /// <summary>The points of the level's step and of the advertisement's extra step.</summary>
     public static readonly int[] Steps = { 35, 25 };
 
-    /// <summary>The unlockables' records under <paramref name="parent"/>, in earning order.</summary>
-    public static List<Parameter> Build(Transform parent)
+    /// <summary>
+    /// The unlockables' records, in earning order, on an object that registers them in the save store
+    /// once it is added to the scene (after the shop, whose items come first in the save file).
+    /// </summary>
+    public static ParameterRegistry Build()
     {
-        var list = new List<Parameter>
+        var root = new SceneObject("Unlockables");
+        var parent = root.Transform;
+        var registry = root.AddComponent<ParameterRegistry>();
+        registry.parameters.AddRange(new[]
         {
             Item(parent, "character_1", "Commando", "A veteran of the long shot.", ItemIcons.Character),
             Item(parent, "rifle_1", "Marksman Rifle", "A rifle with a heavier round.", ItemIcons.Rifle),
             Item(parent, "scope_1", "Hunter Scope", "A clearer view at long range.", ItemIcons.Scope),
             Item(parent, "bullet_1", "Copper Round", "A round that hits harder.", ItemIcons.Bullet),
-        };
-        return list;
+        });
+        return registry;
     }
 
     private static Parameter Item(Transform parent, string id, string name, string description, Sprite icon)

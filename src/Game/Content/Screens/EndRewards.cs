@@ -14,12 +14,8 @@ public static class EndRewards
     /// <summary>Where the reward and unlock cards sit, below the completed card.</summary>
     public static readonly Vector2 RewardOffset = new(0, -220), UnlockOffset = new(0, -260);
 
-    public static (CurrencyMultiplierMoneyUI reward, UnlockManager unlock) Build(UIManager ui, Transform completed, SceneObject wayOn)
+    public static (CurrencyMultiplierMoneyUI reward, UnlockManager unlock) Build(UIManager ui, Transform completed, SceneObject wayOn, List<Parameter> items)
     {
-        var items = Unlockables.Build(new SceneObject("Unlockables", ui.Transform).Transform);
-        var registry = new SceneObject("UnlockablesRegistry", ui.Transform).AddComponent<ParameterRegistry>();
-        registry.parameters.AddRange(items);
-
         var reward = RewardScreen.Build(completed, RewardOffset);
         ui.currencyMoneyUI = reward;
         var unlock = UnlockScreen.Build(ui.Transform, completed, UnlockOffset, items);

@@ -13,7 +13,7 @@ namespace Longshot.Content;
 /// </summary>
 public static class EndScreens
 {
-    public static void Build(UIManager ui)
+    public static void Build(UIManager ui, List<Parameter> unlockables)
     {
         var end = Group(ui.Transform, "EndGame");
         ui.endGameGo = end.SceneObject;
@@ -52,7 +52,7 @@ public static class EndScreens
         next.OnClick.Bind(once, nameof(OneClick.Lock));
         next.OnClick.Bind(ui, nameof(UIManager.Haptic), "Light");
         next.OnClick.Bind(ui, nameof(UIManager.Transition1Play));
-        EndRewards.Build(ui, completed.Transform, next.SceneObject);
+        EndRewards.Build(ui, completed.Transform, next.SceneObject, unlockables);
 
         // Failed.
         var failed = Group(end.Transform, "Failed");

@@ -73,8 +73,9 @@ public static class RewardScreen
         var needle = UIFactory.CreateImage(pointer.Transform, "Needle", Paper, null, 5);
         needle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(12, 130), Vector2.Zero, new Vector2(0.5f, 0f));
         needle.RaycastTarget = false;
-        var marker = Label(pointer.Transform, "Marker", "\u25BC", 64, Gold);
+        var marker = Label(pointer.Transform, "Marker", "\u25B6", 56, Gold);
         marker.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(60, 60), Vector2.Zero, new Vector2(0.5f, 1f));
+        marker.Transform.LocalRotation = Mathx.Euler(0, 0, -90f);
         panel.multiplierPointRt = pointer;
 
         // The picked factor, popped up above the pointer before the payment.

@@ -45,14 +45,17 @@ public static class UnlockScreen
         var name = Label(card, "Name", "Spell", 62, Ink);
         name.ShadowColor = Color.Clear;
         name.AutoSize = true;
-        name.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(780, 84), new Vector2(0, -84), new Vector2(0.5f, 1f));
+        name.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(780, 80), new Vector2(0, -80), new Vector2(0.5f, 1f));
         manager.namePanelTextUi = name;
 
-        var centre = new Vector2(0, 50);
+        // The box keeps the shade's full height of 350 and is drawn at 0.8 to leave room for the buttons.
+        var centre = new Vector2(0, 60);
+        const float scale = 0.8f;
         Rays(card, centre);
 
         var box = UIFactory.CreateImage(card, "IconBox", Color.FromHex("#DCE3F2"), null, 40);
         box.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(Box, Box), centre);
+        box.Transform.LocalScale = new Vector3(scale, scale, 1f);
         box.RaycastTarget = false;
         var icon = UIFactory.CreateImage(box.Transform, "Icon", Color.White, null);
         icon.RectTransform.Stretch(10, 10, 10, 10);
@@ -65,26 +68,31 @@ public static class UnlockScreen
         shade.RaycastTarget = false;
         manager.progressRt = shade.RectTransform;
 
-        var percent = Label(card, "Percent", "0%", 92, Ink);
-        percent.ShadowColor = Color.Clear;
-        percent.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(400, 110), new Vector2(0, centre.Y - Box / 2 - 70));
+        // The percentage on a pill across the box's lower edge.
+        var pill = UIFactory.CreateImage(card, "PercentPill", Ink, null, 42);
+        pill.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(230, 84), new Vector2(0, centre.Y - Box * scale / 2));
+        pill.RaycastTarget = false;
+        var percent = Label(pill.Transform, "Percent", "0%", 60, Gold);
+        percent.RectTransform.Stretch();
         manager.progressTextUi = percent;
 
         // Unlocked: the icon shown whole with a ribbon across it.
         var unlocked = UIFactory.CreateRect(card, "Unlocked");
         unlocked.Place(new Vector2(0.5f, 0.5f), new Vector2(Box, Box), centre);
-        var whole = UIFactory.CreateImage(unlocked.Transform, "Icon", Color.White, null);
+        unlocked.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        var pop = Group(unlocked.Transform, "Pop");
+        pop.SceneObject.AddComponent<UIPop>().from = 0.2f;
+        var whole = UIFactory.CreateImage(pop.Transform, "Icon", Color.White, null);
         whole.RectTransform.Stretch(10, 10, 10, 10);
         whole.PreserveAspect = true;
         whole.RaycastTarget = false;
         manager.icon2Im = whole;
-        var ribbon = UIFactory.CreateImage(unlocked.Transform, "Ribbon", Green, null, 22);
+        var ribbon = UIFactory.CreateImage(pop.Transform, "Ribbon", Green, null, 22);
         ribbon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(Box + 120, 96), new Vector2(0, 10));
         ribbon.Transform.LocalRotation = Mathx.Euler(0, 0, 5f);
         ribbon.RaycastTarget = false;
         var ribbonText = Label(ribbon.Transform, "Text", "UNLOCKED!", 62, Paper);
         ribbonText.RectTransform.Stretch();
-        unlocked.SceneObject.AddComponent<UIPop>().from = 0.2f;
         unlocked.SceneObject.SetActive(false);
         manager.unlockedPanelGo = unlocked.SceneObject;
 
@@ -94,30 +102,30 @@ public static class UnlockScreen
 
     private static void BuildButtons(Transform card, UnlockManager manager)
     {
-        var next = PillButton(card, "Next", "NEXT", Green, GreenDark, Paper, new Vector2(0.5f, 0f), new Vector2(500, 140), new Vector2(0, 110));
+        var next = PillButton(card, "Next", "NEXT", Green, GreenDark, Paper, new Vector2(0.5f, 0f), new Vector2(500, 140), new Vector2(0, 100));
         next.OnClick.Bind(manager, nameof(UnlockManager.ClickButtonNext));
         next.SceneObject.SetActive(false);
         manager.nextButtonGo = next.SceneObject;
 
         // One more step for a rewarded video.
         var step = Group(card, "StepOffer");
-        var more = RewardScreen.VideoButton(step.Transform, "AdStep", "+" + StepPercent() + "%", new Vector2(0.5f, 0f), new Vector2(500, 140), new Vector2(0, 110));
+        var more = RewardScreen.VideoButton(step.Transform, "AdStep", "+" + StepPercent() + "%", new Vector2(0.5f, 0f), new Vector2(500, 140), new Vector2(0, 100));
         var stepAd = more.SceneObject.AddComponent<RewardedAdButton>();
         more.OnClick.Bind(stepAd, nameof(RewardedAdButton.Click));
         stepAd.onUnavailable.Bind(manager, nameof(UnlockManager.ClickButtonAddUnlockParameter), true);
         stepAd.onResult.Bind(manager, nameof(UnlockManager.AddUnlockEvent));
-        RewardScreen.NoThanks(step.Transform, new Vector2(0, 26)).OnClick.Bind(manager, nameof(UnlockManager.ClickButtonAddUnlockParameter), false);
+        RewardScreen.NoThanks(step.Transform, new Vector2(0, 14)).OnClick.Bind(manager, nameof(UnlockManager.ClickButtonAddUnlockParameter), false);
         step.SceneObject.SetActive(false);
         manager.addUnlockButtonGo = step.SceneObject;
 
         // A full bar that is not yet unlocked: unlock it for a rewarded video.
         var full = Group(card, "UnlockOffer");
-        var unlock = RewardScreen.VideoButton(full.Transform, "AdUnlock", "UNLOCK", new Vector2(0.5f, 0f), new Vector2(500, 140), new Vector2(0, 110));
+        var unlock = RewardScreen.VideoButton(full.Transform, "AdUnlock", "UNLOCK", new Vector2(0.5f, 0f), new Vector2(500, 140), new Vector2(0, 100));
         var unlockAd = unlock.SceneObject.AddComponent<RewardedAdButton>();
         unlock.OnClick.Bind(unlockAd, nameof(RewardedAdButton.Click));
         unlockAd.onUnavailable.Bind(manager, nameof(UnlockManager.ClickButtonUnlockParameter), true);
         unlockAd.onResult.Bind(manager, nameof(UnlockManager.UnlockEvent));
-        RewardScreen.NoThanks(full.Transform, new Vector2(0, 26)).OnClick.Bind(manager, nameof(UnlockManager.ClickButtonUnlockParameter), false);
+        RewardScreen.NoThanks(full.Transform, new Vector2(0, 14)).OnClick.Bind(manager, nameof(UnlockManager.ClickButtonUnlockParameter), false);
         full.SceneObject.SetActive(false);
         manager.ulockButtonGo = full.SceneObject;
     }
