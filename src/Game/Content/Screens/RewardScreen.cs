@@ -74,7 +74,7 @@ public static class RewardScreen
         needle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(12, 130), Vector2.Zero, new Vector2(0.5f, 0f));
         needle.RaycastTarget = false;
         var marker = Label(pointer.Transform, "Marker", "\u25B6", 56, Gold);
-        marker.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(60, 60), Vector2.Zero, new Vector2(0.5f, 1f));
+        marker.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(60, 60), new Vector2(0, -24), new Vector2(0.5f, 0.5f));
         marker.Transform.LocalRotation = Mathx.Euler(0, 0, -90f);
         panel.multiplierPointRt = pointer;
 
