@@ -79,7 +79,7 @@ public sealed class RectTransform : Component
             if (ParentRect() is { } p) { parentToCanvas = p.toCanvas; parentRect = p.rect; }
             if (!Matrix3x2.Invert(parentToCanvas, out var inv)) return;
             var local = Vector2.Transform(value, inv);
-            _anchoredPosition += local - PivotInParent(parentRect);
+            _anchoredPosition = local - PivotInParent(parentRect);
             ForceLayout();
         }
     }

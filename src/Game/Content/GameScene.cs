@@ -51,8 +51,10 @@ public static class GameScene
         logic.playerParent = new SceneObject("Players", gameGo.Transform).Transform;
         var player = PlayerTemplate();
         logic.skinManager = BuildShop(scene, logic, player);
-        PlayerPrefab.ShowDisplaysOn(player, BuildScreens(scene, logic));
+        var unlockables = Unlockables.Build();
+        PlayerPrefab.ShowDisplaysOn(player, BuildScreens(scene, logic, unlockables.parameters));
         scene.Add(gameGo);
+        scene.Add(unlockables.SceneObject);   // after the controller, so the shop's items register first
         if (scene.Host.Services.Find<AutoplayRequest>() is { } autoplay) AutoplayBot.AddTo(scene, autoplay);
         scene.Add(new SceneObject("DebugShotKey")).AddComponent<DebugShotKey>().bulletTemplate = BulletTemplate();
         return logic;
@@ -73,16 +75,17 @@ public static class GameScene
     private static SceneObject NewObject(string name) => new(name);
 
     /// <summary>The screens, drawn in this order (later ones on top); the builders live in Content/Screens.</summary>
-    private static UIManager BuildScreens(Scene scene, GameLogic logic)
+    private static UIManager BuildScreens(Scene scene, GameLogic logic, List<Parameter> unlockables)
     {
         var ui = UIRoot.Build(scene);
         LevelTitleScreen.Build(ui);
         MainMenuScreen.Build(ui, logic);
         GameHudScreen.Build(ui);
-        EndScreens.Build(ui);
+        EndScreens.Build(ui, unlockables);
         WalletScreen.Build(ui);
         SettingsScreen.Build(ui);
         NoInternetScreen.Build(ui);
+        AdScreen.Build(ui);
         TransitionScreen.Build(ui, logic);
         CornerLabels.Build(ui);
         HapticPulseScreen.Build(ui);

@@ -19,6 +19,8 @@ public sealed class UIManager : Behaviour
     public SceneObject? endGameGo;
     public SceneObject? panelCompleteGo;
     public SceneObject? panelFailedGo;
+    /// <summary>The reward panel, for the content; no operation reads it.</summary>
+    public CurrencyUnitUI? currencyMoneyUI;
     /// <summary>Invoked when a level is completed, before the panels change (the reward and unlock panels bind here).</summary>
     public Event onEndAction = new();
     public SceneObject? ohhnooGo;

@@ -104,6 +104,12 @@ public class CanvasLayoutTests
         Assert.Equal(new Vector2(200 - 830, 300 - 1670), icon.AnchoredPosition);
         t.Step();
         AssertRect(target.ScreenRect with { X = target.ScreenRect.X - 20, Y = target.ScreenRect.Y - 20, Width = 50, Height = 50 }, icon.ScreenRect);
+
+        // Placing it again lands it on the new point, not offset by where it stood (the fly-in animations set it every frame).
+        icon.Position = new Vector2(500, 700);
+        Assert.Equal(new Vector2(500, 700), icon.Position);
+        icon.Position = new Vector2(500, 700);
+        Assert.Equal(new Vector2(500 - 830, 700 - 1670), icon.AnchoredPosition);
     }
 
     private static void AssertRect(RectF expected, RectF actual)

@@ -166,6 +166,14 @@ public class ScreenFlowTests
         f.UI.EndLevelCompleted();
         f.Step(20);
         var button = f.UI.panelCompleteGo!.Transform.FindDeep("Continue")!.GetComponent<Button>()!;
+        // Continue waits for the reward and the unlock progress.
+        Assert.False(button.SceneObject.ActiveSelf);
+        ((CurrencyMultiplierMoneyUI)f.UI.currencyMoneyUI!).ClickButton(false);
+        f.Step(180);   // the factor shows, the coins fly, the unlock card opens and fills the level's step
+        var unlock = f.UI.GetComponentsInChildren<UnlockManager>()[0];
+        unlock.ClickButtonNext();
+        f.Step(30);
+        Assert.True(button.SceneObject.ActiveSelf);
         var r = button.RectTransform.ScreenRect;
         var p = new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         var backend = (HeadlessBackend)f.Host.Backend;
@@ -181,6 +189,7 @@ public class ScreenFlowTests
         Assert.Equal(before + 1, f.UI.transitionCount);
         f.UI.Game();
         f.UI.EndLevelCompleted();
+        unlock.DeactiveAction();   // the end of the panels shows continue again
         Assert.True(button.Interactable);
     }
 

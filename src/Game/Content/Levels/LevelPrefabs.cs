@@ -69,13 +69,6 @@ public static class LevelPrefabs
         return b.ToMesh("Barrier");
     });
 
-    private static readonly Lazy<Mesh> s_coin = new(() =>
-    {
-        var b = new MeshBuilder();
-        b.Add(Primitives.Cylinder(0.35f, 0.08f), Vector3.Zero, Mathx.Euler(90f, 0f, 0f), Color.FromHex("#F4C542"));
-        return b.ToMesh("Coin");
-    });
-
     public static readonly IReadOnlyDictionary<string, Builder> Enemies = new Dictionary<string, Builder>(StringComparer.Ordinal)
     {
         ["Soldier"] = Soldier,
@@ -109,6 +102,6 @@ public static class LevelPrefabs
     /// <summary>An enemy soldier (the enemy prefab: body, health, hit zones, weapon); it falls onto the road's ground colliders.</summary>
     private static SceneObject Soldier(LevelPlacement p, Transform parent) => EnemyPrefab.Build(parent, "Soldier").SceneObject;
 
-    /// <summary>A coin floating over the track.</summary>
-    public static SceneObject Coin(LevelCoin coin, Transform parent) => Prop("Coin", parent, s_coin.Value);
+    /// <summary>A coin floating over the track, collected by running through it.</summary>
+    public static SceneObject Coin(LevelCoin coin, Transform parent) => CoinPrefab.Build(parent, coin.Amount).SceneObject;
 }

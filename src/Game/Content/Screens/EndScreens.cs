@@ -6,13 +6,14 @@ using static Longshot.Content.ScreenStyle;
 namespace Longshot.Content;
 
 /// <summary>
-/// The end of a level: a dimmed backdrop with the completed card (title, stars, continue) or the
-/// failed card (title, the "OH NO!" banner and the try-again button). Both buttons play the
-/// transition, whose covered moment builds the next level.
+/// The end of a level: a dimmed backdrop with the completed card (title, stars, continue) above the
+/// reward and unlock cards, or the failed card (title, the "OH NO!" banner and the try-again button).
+/// Both buttons play the transition, whose covered moment builds the next level; continue appears
+/// once the reward and the unlock progress are done.
 /// </summary>
 public static class EndScreens
 {
-    public static void Build(UIManager ui)
+    public static void Build(UIManager ui, List<Parameter> unlockables)
     {
         var end = Group(ui.Transform, "EndGame");
         ui.endGameGo = end.SceneObject;
@@ -22,7 +23,7 @@ public static class EndScreens
         // Completed.
         var completed = Group(end.Transform, "Completed");
         ui.panelCompleteGo = completed.SceneObject;
-        var card = Card(completed.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(880, 720), new Vector2(0, 80), Paper);
+        var card = Card(completed.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(880, 600), new Vector2(0, 440), Paper);
         card.Transform.Parent!.SceneObject.AddComponent<UIPop>();
         var header = UIFactory.CreateImage(card.Transform, "Header", Green, null, 56);
         header.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(880, 250), Vector2.Zero, new Vector2(0.5f, 1f));
@@ -34,21 +35,24 @@ public static class EndScreens
         for (int i = 0; i < 3; i++)
         {
             var star = Label(card.Transform, "Star", "\u2605", i == 1 ? 210 : 170, Gold);
-            star.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(220, 220), new Vector2((i - 1) * 230, i == 1 ? -10 : -40));
+            star.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(220, 220), new Vector2((i - 1) * 230, i == 1 ? -70 : -100));
         }
         // The finish line's picture, over the stars; shown only while a finish line has filled it.
         var photo = UIFactory.CreateImage(card.Transform, "FinishShot", Color.White, null, 24);
-        photo.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(620, 330), new Vector2(0, -20));
+        photo.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(520, 270), new Vector2(0, -40));
         photo.RaycastTarget = false;
         photo.SceneObject.AddComponent<PictureSlot>().image = photo;
         ui.finishScreenShotIm = photo;
-        var next = PillButton(card.Transform, "Continue", "CONTINUE", Green, GreenDark, Paper,
-            new Vector2(0.5f, 0f), new Vector2(560, 140), new Vector2(0, 70));
+        // Below the reward and unlock cards, which take the card's place under it until they are done.
+        var next = PillButton(completed.Transform, "Continue", "CONTINUE", Green, GreenDark, Paper,
+            new Vector2(0.5f, 0f), new Vector2(560, 140), new Vector2(0, 170));
+        next.SceneObject.AddComponent<UIPop>();
         var once = next.SceneObject.AddComponent<OneClick>();
         once.button = next;
         next.OnClick.Bind(once, nameof(OneClick.Lock));
         next.OnClick.Bind(ui, nameof(UIManager.Haptic), "Light");
         next.OnClick.Bind(ui, nameof(UIManager.Transition1Play));
+        EndRewards.Build(ui, completed.Transform, next.SceneObject, unlockables);
 
         // Failed.
         var failed = Group(end.Transform, "Failed");

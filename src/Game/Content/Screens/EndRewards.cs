@@ -1,0 +1,32 @@
+using System.Numerics;
+using Longshot.Engine;
+using Longshot.Game;
+
+namespace Longshot.Content;
+
+/// <summary>
+/// The won level's economy on the completed screen, in this order: the reward card opens with the
+/// screen, pays, and once it has gone the unlock card opens and fills the level's step; once that has
+/// gone (or when nothing is left to earn) the screen's way on appears. The way on is hidden meanwhile.
+/// </summary>
+public static class EndRewards
+{
+    /// <summary>Where the reward and unlock cards sit, below the completed card.</summary>
+    public static readonly Vector2 RewardOffset = new(0, -220), UnlockOffset = new(0, -260);
+
+    public static (CurrencyMultiplierMoneyUI reward, UnlockManager unlock) Build(UIManager ui, Transform completed, SceneObject wayOn, List<Parameter> items)
+    {
+        var reward = RewardScreen.Build(completed, RewardOffset);
+        ui.currencyMoneyUI = reward;
+        var unlock = UnlockScreen.Build(ui.Transform, completed, UnlockOffset, items);
+
+        var way = completed.SceneObject.AddComponent<ObjectSwitch>();
+        way.go = wayOn;
+        ui.onEndAction.Bind(way, nameof(ObjectSwitch.Hide));
+        ui.onEndAction.Bind(reward, nameof(CurrencyUnitUI.Active));
+        ui.onEndAction.Bind(reward, nameof(CurrencyUnitUI.ActiveButton));
+        reward.onDeactive.Bind(unlock, nameof(UnlockManager.Active));
+        unlock.onDeactiveEvent.Bind(way, nameof(ObjectSwitch.Show));
+        return (reward, unlock);
+    }
+}
