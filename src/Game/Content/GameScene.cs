@@ -136,10 +136,10 @@ public static class GameScene
         var root = new SceneObject("Shop");
         var shop = root.AddComponent<ShopManager>();
         shop.buttonShopGo = new SceneObject("ShopButton", root.Transform);
-        shop.shopItems.Add(Tab(root, "characters", "ranger", "Ranger", logic, nameof(GameLogic.SetPlayer), player));
-        shop.shopItems.Add(Tab(root, "rifles", "rifle_standard", "Standard rifle", logic, nameof(GameLogic.SetWeapon), WeaponTemplate(scene)));
-        shop.shopItems.Add(Tab(root, "scopes", "scope_standard", "Standard scope", logic, nameof(GameLogic.SetAim), AimTemplate()));
-        shop.shopItems.Add(Tab(root, "bullets", "bullet_standard", "Standard bullet", logic, nameof(GameLogic.SetBullet), BulletTemplate()));
+        shop.shopItem.Add(Tab(root, "characters", "ranger", "Ranger", logic, nameof(GameLogic.SetPlayer), player));
+        shop.shopItem.Add(Tab(root, "rifles", "rifle_standard", "Standard rifle", logic, nameof(GameLogic.SetWeapon), WeaponTemplate(scene)));
+        shop.shopItem.Add(Tab(root, "scopes", "scope_standard", "Standard scope", logic, nameof(GameLogic.SetAim), AimTemplate()));
+        shop.shopItem.Add(Tab(root, "bullets", "bullet_standard", "Standard bullet", logic, nameof(GameLogic.SetBullet), BulletTemplate()));
         scene.Add(root);
         return shop;
     }
