@@ -14,7 +14,7 @@ public sealed class GameSceneSetup
 /// <summary>
 /// Builds the game scene (build index 1) as an editor would hold it: the services, the save store
 /// (first, so that its start step runs before the game controller's), the start-up SDK, the screens,
-/// the camera rig, the shop with the default character and rifle, the tutorials, and the game
+/// the camera rig, the shop and its catalogue (Content/Shop), the tutorials, and the game
 /// controller with the level list.
 /// </summary>
 public static class GameScene
@@ -49,9 +49,10 @@ public static class GameScene
         DebugPaths.Attach(logic.levelsOrigin);
         logic.parentLevel = new SceneObject("Levels", gameGo.Transform).Transform;
         logic.playerParent = new SceneObject("Players", gameGo.Transform).Transform;
-        var player = PlayerTemplate();
-        logic.skinManager = BuildShop(scene, logic, player);
-        PlayerPrefab.ShowDisplaysOn(player, BuildScreens(scene, logic));
+        var catalogue = ShopCatalog.Build(scene, logic);
+        logic.skinManager = catalogue.Shop;
+        var screens = BuildScreens(scene, logic);
+        foreach (var character in catalogue.Characters) PlayerPrefab.ShowDisplaysOn(character, screens);
         scene.Add(gameGo);
         if (scene.Host.Services.Find<AutoplayRequest>() is { } autoplay) AutoplayBot.AddTo(scene, autoplay);
         scene.Add(new SceneObject("DebugShotKey")).AddComponent<DebugShotKey>().bulletTemplate = BulletTemplate();
@@ -68,6 +69,7 @@ public static class GameScene
         host.Services.GetOrAdd<IAnalyticsService>(() => new JsonLinesAnalytics(Path.Combine(dataPath, "analytics.jsonl")));
         host.Services.GetOrAdd<IHapticsService>(() => new HapticsRecorder());
         host.Services.GetOrAdd<ISocialPlatform>(() => new SocialPlatformStandIn(WindowVisibility.Of(host)));
+        host.Services.GetOrAdd<IRewardedAds>(() => new RewardedAdsStandIn());
     }
 
     private static SceneObject NewObject(string name) => new(name);
@@ -80,6 +82,7 @@ public static class GameScene
         MainMenuScreen.Build(ui, logic);
         GameHudScreen.Build(ui);
         EndScreens.Build(ui);
+        if (logic.skinManager != null) ShopScreen.Build(ui, logic.skinManager);
         WalletScreen.Build(ui);
         SettingsScreen.Build(ui);
         NoInternetScreen.Build(ui);
@@ -129,42 +132,6 @@ public static class GameScene
 
     private static CameraPose Pose(string name, Vector3 position, float pitch, float yaw, float fieldOfView) =>
         new(name, position, Mathx.Euler(pitch, yaw, 0f), fieldOfView);
-
-    /// <summary>The shop with one unlocked, selected item per tab; selecting an item applies it in the game controller.</summary>
-    private static ShopManager BuildShop(Scene scene, GameLogic logic, Player player)
-    {
-        var root = new SceneObject("Shop");
-        var shop = root.AddComponent<ShopManager>();
-        shop.buttonShopGo = new SceneObject("ShopButton", root.Transform);
-        shop.shopItem.Add(Tab(root, "characters", "ranger", "Ranger", logic, nameof(GameLogic.SetPlayer), player));
-        shop.shopItem.Add(Tab(root, "rifles", "rifle_standard", "Standard rifle", logic, nameof(GameLogic.SetWeapon), WeaponTemplate(scene)));
-        shop.shopItem.Add(Tab(root, "scopes", "scope_standard", "Standard scope", logic, nameof(GameLogic.SetAim), AimTemplate()));
-        shop.shopItem.Add(Tab(root, "bullets", "bullet_standard", "Standard bullet", logic, nameof(GameLogic.SetBullet), BulletTemplate()));
-        scene.Add(root);
-        return shop;
-    }
-
-    private static ShopItem Tab(SceneObject shopRoot, string groupId, string itemId, string itemName, GameLogic logic, string select, Component template)
-    {
-        var group = Item(new SceneObject(groupId, shopRoot.Transform), groupId, groupId);
-        var item = Item(new SceneObject(itemId, group.Transform), itemId, itemName);
-        item.onGetItem.Bind(logic, select, template);
-        group.items.Add(item);
-        return group;
-    }
-
-    private static ShopItem Item(SceneObject go, string id, string name)
-    {
-        var p = go.AddComponent<Parameter>();
-        p.id = id;
-        p.name = name;
-        p.maxProgress = 1;
-        p.progress = 1;
-        p.isSelect = true;
-        var item = go.AddComponent<ShopItem>();
-        item.parameter = p;
-        return item;
-    }
 
     /// <summary>The player character prefab, a body with health and hit zones.</summary>
     public static Player PlayerTemplate()
