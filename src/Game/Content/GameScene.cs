@@ -120,7 +120,7 @@ public static class GameScene
             Pose("SlowMoShot", new Vector3(0.4f, 0.25f, -1.2f), 5f, 0f, 55f),
             Pose("End", new Vector3(0f, 0.3f, 3.6f), 10f, 180f, 50f),
             Pose("Finish", new Vector3(1.6f, 0.2f, 3.8f), 6f, 203f, 50f),
-            Pose("Shop", new Vector3(0f, -0.45f, 3.3f), 3f, 180f, 42f),
+            Pose("Shop", new Vector3(0f, 0.3f, 6.0f), 23f, 180f, 56f),
         });
         scene.Add(rig);
         var sun = new SceneObject("Sun");

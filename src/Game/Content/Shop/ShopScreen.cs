@@ -17,7 +17,7 @@ public static class ShopScreen
     public const int Columns = 4;
     public const float SlotSize = 226f;
     public const float SlotGap = 24f;
-    public const float SheetHeight = 1010f;
+    public const float SheetHeight = 1030f;
 
     public static readonly Color Sheet = Color.FromHex("#1B2248");
     public static readonly Color SlotFace = Color.FromHex("#2F3A72");
@@ -60,7 +60,7 @@ public static class ShopScreen
             var tab = shop.shopItem[t];
             BuildTab(content.Transform, tab, t, tabWidth);
             var grid = UIFactory.CreateRect(content.Transform, "Grid " + tab.Id);
-            grid.Place(new Vector2(0.5f, 1f), new Vector2(Columns * SlotSize + (Columns - 1) * SlotGap, 2 * SlotSize + SlotGap), new Vector2(0, -168), new Vector2(0.5f, 1f));
+            grid.Place(new Vector2(0.5f, 1f), new Vector2(Columns * SlotSize + (Columns - 1) * SlotGap, 2 * SlotSize + SlotGap), new Vector2(0, -212), new Vector2(0.5f, 1f));
             tab.panelGroupGo = grid.SceneObject;
             int slot = 0;
             for (int i = 0; i < tab.items.Count; i++)
@@ -91,13 +91,13 @@ public static class ShopScreen
     private static void BuildCaption(Transform parent, ShopManager shop)
     {
         var pill = UIFactory.CreateImage(parent, "Caption", Ink.WithAlpha(0.78f), null, 44);
-        pill.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(760, 150), new Vector2(0, SheetHeight + 40), new Vector2(0.5f, 0f));
+        pill.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(700, 140), new Vector2(0, SheetHeight - 30), new Vector2(0.5f, 0f));
         pill.RaycastTarget = false;
         var name = Label(pill.Transform, "Name", "", 60, Paper);
-        name.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(720, 80), new Vector2(0, -10), new Vector2(0.5f, 1f));
+        name.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(660, 76), new Vector2(0, -8), new Vector2(0.5f, 1f));
         name.AutoSize = true;
         var info = UIFactory.CreateText(pill.Transform, "Info", "", 34, Gold);
-        info.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(720, 56), new Vector2(0, 14), new Vector2(0.5f, 0f));
+        info.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(660, 50), new Vector2(0, 12), new Vector2(0.5f, 0f));
         info.AutoSize = true;
         var caption = pill.SceneObject.AddComponent<ShopCaption>();
         caption.shop = shop;
@@ -109,7 +109,7 @@ public static class ShopScreen
     private static void BuildTab(Transform parent, ShopItem tab, int index, float width)
     {
         var root = UIFactory.CreateRect(parent, "Tab " + tab.Id);
-        root.Place(new Vector2(0f, 1f), new Vector2(width - 16, 96), new Vector2(24 + width * (index + 0.5f), -80), new Vector2(0.5f, 0.5f));
+        root.Place(new Vector2(0f, 1f), new Vector2(width - 16, 96), new Vector2(24 + width * (index + 0.5f), -130), new Vector2(0.5f, 0.5f));
         var face = UIFactory.CreateImage(root.Transform, "Face", TabFace, null, 34);
         face.RectTransform.Stretch();
         var name = Label(face.Transform, "Name", tab.Name, 42, Paper);
@@ -238,7 +238,7 @@ public static class ShopScreen
 
     private static void BuildButtons(Transform content, ShopManager shop)
     {
-        var buy = PillButton(content, "UnlockRandom", "", Green, GreenDark, Paper, new Vector2(0.5f, 0f), new Vector2(600, 150), new Vector2(-205, 70));
+        var buy = PillButton(content, "UnlockRandom", "", Green, GreenDark, Paper, new Vector2(0.5f, 0f), new Vector2(600, 150), new Vector2(-205, 110));
         buy.OnClick.Bind(shop, nameof(ShopManager.ClickUnlockGroupItemRandom));
         var face = buy.TargetGraphic!.Transform;
         var label = Label(face, "Label", "UNLOCK RANDOM", 40, Paper);
@@ -255,11 +255,11 @@ public static class ShopScreen
         shop.buttonUnlockItemMoneyTextUI = price;
 
         var all = Label(content, "AllUnlocked", "ALL UNLOCKED", 56, Gold);
-        all.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(600, 150), new Vector2(-205, 70));
+        all.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(600, 150), new Vector2(-205, 110));
         all.SceneObject.SetActive(false);
         shop.unlockAllItemTextGo = all.SceneObject;
 
-        var ad = PillButton(content, "AddMoney", "", Sky, Color.FromHex("#2A93C4"), Paper, new Vector2(0.5f, 0f), new Vector2(360, 150), new Vector2(305, 70));
+        var ad = PillButton(content, "AddMoney", "", Sky, Color.FromHex("#2A93C4"), Paper, new Vector2(0.5f, 0f), new Vector2(360, 150), new Vector2(305, 110));
         ad.OnClick.Bind(shop, nameof(ShopManager.ClickAddMoney));
         var adFace = ad.TargetGraphic!.Transform;
         var tag = UIFactory.CreateImage(adFace, "Ad", Orange, null, 18);
