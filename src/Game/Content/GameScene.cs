@@ -51,7 +51,7 @@ public static class GameScene
         logic.playerParent = new SceneObject("Players", gameGo.Transform).Transform;
         var catalogue = ShopCatalog.Build(scene, logic);
         logic.skinManager = catalogue.Shop;
-        var screens = BuildScreens(scene, logic);
+        var screens = BuildScreens(scene, logic, catalogue);
         foreach (var character in catalogue.Characters) PlayerPrefab.ShowDisplaysOn(character, screens);
         scene.Add(gameGo);
         if (scene.Host.Services.Find<AutoplayRequest>() is { } autoplay) AutoplayBot.AddTo(scene, autoplay);
@@ -75,14 +75,15 @@ public static class GameScene
     private static SceneObject NewObject(string name) => new(name);
 
     /// <summary>The screens, drawn in this order (later ones on top); the builders live in Content/Screens.</summary>
-    private static UIManager BuildScreens(Scene scene, GameLogic logic)
+    private static UIManager BuildScreens(Scene scene, GameLogic logic, ShopCatalog.Made shop)
     {
         var ui = UIRoot.Build(scene);
         LevelTitleScreen.Build(ui);
         MainMenuScreen.Build(ui, logic);
         GameHudScreen.Build(ui);
         EndScreens.Build(ui);
-        if (logic.skinManager != null) ShopScreen.Build(ui, logic.skinManager);
+        ShopScreen.Build(ui, shop.Shop);
+        PickerScreen.Build(ui, shop.Shop, shop.BonusRifles);
         WalletScreen.Build(ui);
         SettingsScreen.Build(ui);
         NoInternetScreen.Build(ui);
