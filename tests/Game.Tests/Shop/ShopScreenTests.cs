@@ -300,6 +300,39 @@ public class ShopScreenTests
         Assert.Null(x.Shop.GetSelectedGroup());
     }
 
+    [Theory]
+    [InlineData(300, false, false)]   // the cheapest tab's price exactly: not more than it
+    [InlineData(301, false, true)]
+    [InlineData(350, true, false)]    // the cheapest tab has nothing left to buy
+    [InlineData(401, true, true)]
+    public void The_alert_lights_while_the_money_is_more_than_the_price_of_a_tab_with_an_open_slot(int money, bool bulletsDone, bool lit)
+    {
+        using var x = new Fixture(money: money);
+        if (bulletsDone)
+            foreach (var i in x.Tab("bullets").items) i.Unlock();
+        x.Shop.ActiveAlert();
+        Assert.Equal(lit, x.Shop.alertGo!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_skin_button_opens_its_panel_for_an_unlocked_selected_item_only()
+    {
+        using var x = new Fixture();
+        x.Shop.skinPanelGo = x.F.T.Scene.CreateObject("skins");
+        x.Shop.skinPanelGo.SetActive(false);
+        x.Shop.ClickButtonSkin(true);   // no tab selected: nothing to show
+        Assert.Equal(HapticPreset.Failure, x.LastHaptic);
+        Assert.False(x.Shop.skinPanelGo.ActiveSelf);
+
+        x.OpenAt("rifles");
+        x.Shop.ClickButtonSkin(true);
+        Assert.Equal(HapticPreset.LightImpact, x.LastHaptic);
+        Assert.True(x.Shop.skinPanelGo.ActiveSelf);
+        Assert.True(x.Tab("rifles").panelGroupGo!.ActiveSelf);   // a leaf has no list of its own to show
+        x.Shop.ClickButtonSkin(false);
+        Assert.False(x.Shop.skinPanelGo.ActiveSelf);
+    }
+
     [Fact]
     public void The_pauses_between_hops_grow_from_the_shortest()
     {
