@@ -87,6 +87,7 @@ public static class GameScene
         WalletScreen.Build(ui);
         SettingsScreen.Build(ui);
         NoInternetScreen.Build(ui);
+        AdvertisementScreen.Build(ui);
         TransitionScreen.Build(ui, logic);
         CornerLabels.Build(ui);
         HapticPulseScreen.Build(ui);

@@ -1,14 +1,17 @@
 namespace Longshot.Game;
 
 /// <summary>
-/// The desktop stand-in for the rewarded-advertisement service: there is no advertisement network,
-/// so a shown advertisement reports at once with <see cref="outcome"/>. <see cref="ready"/> false
-/// plays the part of a device without a connection.
+/// The desktop stand-in for the rewarded-advertisement service: there is no advertisement network.
+/// A shown advertisement reports <see cref="outcome"/> at once, or, with a <see cref="presenter"/>,
+/// once the presenter has played its short stand-in. <see cref="ready"/> false plays the part of a
+/// device without a connection.
 /// </summary>
 public sealed class RewardedAdsStandIn : IRewardedAds
 {
     public bool ready = true;
     public bool outcome = true;
+    /// <summary>Plays something in place of the advertisement and then calls its argument; null reports at once.</summary>
+    public Action<Action>? presenter;
 
     /// <summary>How many advertisements were shown.</summary>
     public int Shown { get; private set; }
@@ -18,6 +21,8 @@ public sealed class RewardedAdsStandIn : IRewardedAds
     public void Show(Action<bool> onResult)
     {
         Shown++;
-        onResult(ready && outcome);
+        bool result = ready && outcome;
+        if (presenter == null) onResult(result);
+        else presenter(() => onResult(result));
     }
 }

@@ -15,6 +15,7 @@ public class BonusItemTests
         public Bonus()
         {
             F.T.Step();
+            ((RewardedAdsStandIn)F.T.Host.Services.Find<IRewardedAds>()!).presenter = null;
             Rifles = F.Logic.skinManager!.shopItem.First(t => t.Id == "rifles");
             M = F.T.Scene.CreateObject("bonus").AddComponent<SuperItemManager>();
             M.go = F.T.Scene.CreateObject("offer");

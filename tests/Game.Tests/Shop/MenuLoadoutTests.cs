@@ -1,3 +1,4 @@
+using Longshot.Content;
 using Longshot.Engine;
 
 namespace Longshot.Game.Tests.Shop;
@@ -51,6 +52,13 @@ public class MenuLoadoutTests
         var offered = bonus.CurrentItem!;
 
         bonus.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        var advertisement = f.UI.GetComponentsInChildren<AdvertisementScreen>(includeInactive: true).Single();
+        Assert.True(advertisement.SceneObject.ActiveSelf);   // the desktop's stand-in plays first
+        Assert.False(offered.isUnlock);
+        f.T.Step(60);
+        Assert.True(advertisement.SceneObject.ActiveSelf);
+        f.T.Step(40);
+        Assert.False(advertisement.SceneObject.ActiveSelf);
         Assert.True(offered.isUnlock && offered.isSelect);
         Assert.Equal("Rifle " + offered.Name, f.Logic.selectWeapon!.SceneObject.Name);
         Assert.DoesNotContain(ReadFile(f).parameters, p => p.name.StartsWith("rifle_bonus"));

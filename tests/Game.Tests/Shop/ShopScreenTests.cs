@@ -17,6 +17,7 @@ public class ShopScreenTests
             if (money > 0) GameFixture.WriteSave(dataPath ??= TestHost.NewDataPath(), $"{{\"nameSave\":\"{App.Version}\",\"money\":{money},\"level\":1,\"isHaptic\":true}}");
             F = new GameFixture(dataPath: dataPath);
             F.T.Step();
+            Ads.presenter = null;   // advertisements report at once here; the stand-in screen has its own test
             F.Haptics.Clear();
         }
 
