@@ -65,6 +65,7 @@ public sealed class AdvertisementScreen : Behaviour
     }
 
     [NonSerialized] private int _shownSecond = -1;
+    private static readonly string[] s_counts = { "", "Reward in 1", "Reward in 2", "Reward in 3", "Reward in 4", "Reward in 5" };
 
     private void Draw()
     {
@@ -72,6 +73,6 @@ public sealed class AdvertisementScreen : Behaviour
         int left = (int)MathF.Ceiling(MathF.Max(0f, seconds - _time));
         if (left == _shownSecond || countTextUI == null) return;
         _shownSecond = left;
-        countTextUI.Text = left > 0 ? "Reward in " + left.ToString(System.Globalization.CultureInfo.InvariantCulture) : "Reward earned!";
+        countTextUI.Text = left <= 0 ? "Reward earned!" : left < s_counts.Length ? s_counts[left] : "Reward soon";
     }
 }
