@@ -75,9 +75,11 @@ public class ShopScreenTests
         using var x = new Fixture();
         var ui = x.F.UI;
         var cam = x.F.Logic.cameraManager!;
+        var loadout = ui.mainMenuGo!.Transform.Find("Loadout")!.SceneObject;
         x.Shop.buttonShopGo!.GetComponent<Button>()!.OnClick.Invoke();
         x.F.T.Step(30);
         Assert.True(x.Shop.panelGo!.ActiveSelf);
+        Assert.False(loadout.ActiveSelf);   // the menu's picker would show through above the sheet
         Assert.Equal("Shop", cam.typeCurrentCamPose);
         Assert.Same(x.Shop.shopItem[0], x.Shop.GetSelectedGroup());
         Assert.True(x.Shop.shopItem[0].panelGroupGo!.ActiveSelf);
@@ -93,6 +95,7 @@ public class ShopScreenTests
         Assert.Null(x.Shop.GetSelectedGroup());
         Assert.True(ui.setting.ActiveSetting);
         Assert.True(ui.ActiveLevel);
+        Assert.True(loadout.ActiveSelf);
         Assert.True(x.F.T.Host.Log.Contains("Deactive ShopPanel"));
     }
 

@@ -19,7 +19,9 @@ public static class PickerScreen
 
     public static void Build(UIManager ui, ShopManager shop, IReadOnlyList<ShopItem> bonusRifles)
     {
-        var menu = ui.mainMenuGo!.Transform;
+        var loadout = UIFactory.CreateRect(ui.mainMenuGo!.Transform, "Loadout").Stretch();
+        shop.panelGo?.GetComponent<PanelCover>()?.covered.Add(loadout.SceneObject);
+        var menu = loadout.Transform;
         var pickerGo = UIFactory.CreateRect(menu, "Picker").Stretch();
         var picker = pickerGo.SceneObject.AddComponent<ChoosingManager>();
 

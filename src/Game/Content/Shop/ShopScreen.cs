@@ -29,6 +29,7 @@ public static class ShopScreen
     {
         var panel = Group(ui.Transform, "ShopPanel");
         shop.panelGo = panel.SceneObject;
+        panel.SceneObject.AddComponent<PanelCover>();
         // Nothing under the shop takes a touch while it is open (the run area would start the level).
         var blocker = UIFactory.CreateImage(panel.Transform, "Blocker", Color.Clear);
         blocker.RectTransform.Stretch();
