@@ -14,7 +14,7 @@ public sealed class GameSceneSetup
 /// <summary>
 /// Builds the game scene (build index 1) as an editor would hold it: the services, the save store
 /// (first, so that its start step runs before the game controller's), the start-up SDK, the screens,
-/// the camera rig, the shop with the default character and rifle, the tutorials, and the game
+/// the camera rig, the shop and its catalogue (Content/Shop), the tutorials, and the game
 /// controller with the level list.
 /// </summary>
 public static class GameScene
@@ -49,12 +49,12 @@ public static class GameScene
         DebugPaths.Attach(logic.levelsOrigin);
         logic.parentLevel = new SceneObject("Levels", gameGo.Transform).Transform;
         logic.playerParent = new SceneObject("Players", gameGo.Transform).Transform;
-        var player = PlayerTemplate();
-        logic.skinManager = BuildShop(scene, logic, player);
-        var unlockables = Unlockables.Build();
-        PlayerPrefab.ShowDisplaysOn(player, BuildScreens(scene, logic, unlockables.parameters));
+        var catalogue = ShopCatalog.Build(scene, logic);
+        logic.skinManager = catalogue.Shop;
+        var unlockables = Unlockables.From(catalogue.Shop);
+        var screens = BuildScreens(scene, logic, catalogue, unlockables);
+        foreach (var character in catalogue.Characters) PlayerPrefab.ShowDisplaysOn(character, screens);
         scene.Add(gameGo);
-        scene.Add(unlockables.SceneObject);   // after the controller, so the shop's items register first
         if (scene.Host.Services.Find<AutoplayRequest>() is { } autoplay) AutoplayBot.AddTo(scene, autoplay);
         scene.Add(new SceneObject("DebugShotKey")).AddComponent<DebugShotKey>().bulletTemplate = BulletTemplate();
         return logic;
@@ -70,18 +70,21 @@ public static class GameScene
         host.Services.GetOrAdd<IAnalyticsService>(() => new JsonLinesAnalytics(Path.Combine(dataPath, "analytics.jsonl")));
         host.Services.GetOrAdd<IHapticsService>(() => new HapticsRecorder());
         host.Services.GetOrAdd<ISocialPlatform>(() => new SocialPlatformStandIn(WindowVisibility.Of(host)));
+        host.Services.GetOrAdd<IRewardedAds>(() => new RewardedAdsStandIn());
     }
 
     private static SceneObject NewObject(string name) => new(name);
 
     /// <summary>The screens, drawn in this order (later ones on top); the builders live in Content/Screens.</summary>
-    private static UIManager BuildScreens(Scene scene, GameLogic logic, List<Parameter> unlockables)
+    private static UIManager BuildScreens(Scene scene, GameLogic logic, ShopCatalog.Made shop, List<Parameter> unlockables)
     {
         var ui = UIRoot.Build(scene);
         LevelTitleScreen.Build(ui);
         MainMenuScreen.Build(ui, logic);
         GameHudScreen.Build(ui);
         EndScreens.Build(ui, unlockables);
+        ShopScreen.Build(ui, shop.Shop);
+        PickerScreen.Build(ui, shop.Shop, shop.BonusRifles);
         WalletScreen.Build(ui);
         SettingsScreen.Build(ui);
         NoInternetScreen.Build(ui);
@@ -120,7 +123,7 @@ public static class GameScene
             Pose("SlowMoShot", new Vector3(0.4f, 0.25f, -1.2f), 5f, 0f, 55f),
             Pose("End", new Vector3(0f, 0.3f, 3.6f), 10f, 180f, 50f),
             Pose("Finish", new Vector3(1.6f, 0.2f, 3.8f), 6f, 203f, 50f),
-            Pose("Shop", new Vector3(0f, -0.45f, 3.3f), 3f, 180f, 42f),
+            Pose("Shop", new Vector3(0f, 0.3f, 6.0f), 23f, 180f, 56f),
         });
         cam.cameraFinish = FinishCamera(rig.Transform);
         scene.Add(rig);
@@ -153,42 +156,6 @@ public static class GameScene
 
     private static CameraPose Pose(string name, Vector3 position, float pitch, float yaw, float fieldOfView) =>
         new(name, position, Mathx.Euler(pitch, yaw, 0f), fieldOfView);
-
-    /// <summary>The shop with one unlocked, selected item per tab; selecting an item applies it in the game controller.</summary>
-    private static ShopManager BuildShop(Scene scene, GameLogic logic, Player player)
-    {
-        var root = new SceneObject("Shop");
-        var shop = root.AddComponent<ShopManager>();
-        shop.buttonShopGo = new SceneObject("ShopButton", root.Transform);
-        shop.shopItems.Add(Tab(root, "characters", "ranger", "Ranger", logic, nameof(GameLogic.SetPlayer), player));
-        shop.shopItems.Add(Tab(root, "rifles", "rifle_standard", "Standard rifle", logic, nameof(GameLogic.SetWeapon), WeaponTemplate(scene)));
-        shop.shopItems.Add(Tab(root, "scopes", "scope_standard", "Standard scope", logic, nameof(GameLogic.SetAim), AimTemplate()));
-        shop.shopItems.Add(Tab(root, "bullets", "bullet_standard", "Standard bullet", logic, nameof(GameLogic.SetBullet), BulletTemplate()));
-        scene.Add(root);
-        return shop;
-    }
-
-    private static ShopItem Tab(SceneObject shopRoot, string groupId, string itemId, string itemName, GameLogic logic, string select, Component template)
-    {
-        var group = Item(new SceneObject(groupId, shopRoot.Transform), groupId, groupId);
-        var item = Item(new SceneObject(itemId, group.Transform), itemId, itemName);
-        item.onGetItem.Bind(logic, select, template);
-        group.items.Add(item);
-        return group;
-    }
-
-    private static ShopItem Item(SceneObject go, string id, string name)
-    {
-        var p = go.AddComponent<Parameter>();
-        p.id = id;
-        p.name = name;
-        p.maxProgress = 1;
-        p.progress = 1;
-        p.isSelect = true;
-        var item = go.AddComponent<ShopItem>();
-        item.parameter = p;
-        return item;
-    }
 
     /// <summary>The player character prefab, a body with health and hit zones.</summary>
     public static Player PlayerTemplate()

@@ -4,10 +4,10 @@ using Longshot.Game;
 namespace Longshot.Content;
 
 /// <summary>
-/// The items the unlock progress panel earns, level by level, in this order. They stand here until
-/// the shop's own items carry them: then the list is the shop items' <see cref="Parameter"/>s with
-/// the same ids, and the shop registers them in the save store (drop <see cref="ParameterRegistry"/>).
-/// Each needs a maximum progress above 10 (the panel's full bar is at maximum − 10).
+/// The shop items that the unlock progress panel earns, level by level, in this order: a new hero,
+/// rifle, scope and bullet. The panel works on the items' own records, so an item filled there is
+/// unlocked in the shop, and one bought in the shop is skipped by the panel. Each needs a maximum
+/// progress above 10 (the panel's full bar is at maximum − 10); their shop items take it from here.
 /// </summary>
 public static class Unlockables
 {
@@ -17,34 +17,33 @@ public static class Unlockables
     /// <summary>The points of the level's step and of the advertisement's extra step.</summary>
     public static readonly int[] Steps = { 35, 25 };
 
+    /// <summary>The items' ids, in earning order.</summary>
+    public static readonly string[] Ids = { "character_1", "rifle_1", "scope_1", "bullet_1" };
+
     /// <summary>
-    /// The unlockables' records, in earning order, on an object that registers them in the save store
-    /// once it is added to the scene (after the shop, whose items come first in the save file).
+    /// The records of the shop's items with <see cref="Ids"/>, given the panel's maximum progress; an
+    /// id the shop does not hold is left out. Call before the shop loads its saved state.
     /// </summary>
-    public static ParameterRegistry Build()
+    public static List<Parameter> From(ShopManager shop)
     {
-        var root = new SceneObject("Unlockables");
-        var parent = root.Transform;
-        var registry = root.AddComponent<ParameterRegistry>();
-        registry.parameters.AddRange(new[]
+        var list = new List<Parameter>(Ids.Length);
+        for (int i = 0; i < Ids.Length; i++)
         {
-            Item(parent, "character_1", "Commando", "A veteran of the long shot.", ItemIcons.Character),
-            Item(parent, "rifle_1", "Marksman Rifle", "A rifle with a heavier round.", ItemIcons.Rifle),
-            Item(parent, "scope_1", "Hunter Scope", "A clearer view at long range.", ItemIcons.Scope),
-            Item(parent, "bullet_1", "Copper Round", "A round that hits harder.", ItemIcons.Bullet),
-        });
-        return registry;
+            var item = Find(shop, Ids[i]);
+            if (item?.parameter == null) continue;
+            item.parameter.maxProgress = MaxProgress;
+            list.Add(item.parameter);
+        }
+        return list;
     }
 
-    private static Parameter Item(Transform parent, string id, string name, string description, Sprite icon)
+    private static ShopItem? Find(ShopManager shop, string id)
     {
-        var p = new SceneObject(id, parent).AddComponent<Parameter>();
-        p.id = id;
-        p.name = name;
-        p.description = description;
-        p.icon = icon;
-        p.progress = 0;
-        p.maxProgress = MaxProgress;
-        return p;
+        for (int t = 0; t < shop.shopItem.Count; t++)
+        {
+            var path = shop.shopItem[t].GetItems(id);
+            if (path.Count > 0) return path[0];
+        }
+        return null;
     }
 }

@@ -13,11 +13,13 @@ public sealed class RewardedAdButton : Behaviour
     public Event onUnavailable = new();
     public Event<bool> onResult = new();
 
-    /// <summary>The button's handler; without an advertisement service the request is refused.</summary>
+    [NonSerialized] private Action<bool>? _onResult;
+
+    /// <summary>The button's handler; without an advertisement service, or one that cannot show one now, the request is refused.</summary>
     public void Click()
     {
-        var service = RewardedVideo.ins;
-        if (service == null || !Alive(service)) onUnavailable.Invoke();
-        else service.Show(this);
+        var service = SceneObject.Scene?.Host.Services.Find<IRewardedAds>();
+        if (service == null || !service.IsReady) onUnavailable.Invoke();
+        else service.Show(_onResult ??= onResult.Invoke);
     }
 }

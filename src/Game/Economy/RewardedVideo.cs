@@ -5,10 +5,11 @@ using Longshot.Engine;
 namespace Longshot.Game;
 
 /// <summary>
-/// The desktop stand-in of the rewarded-advertisement service: a short "video" overlay that counts
-/// down and then reports the reward to the button that asked; closing it early reports no reward.
-/// With <see cref="isAvailable"/> cleared every request is refused, as a device without a
-/// connection would refuse it. One video plays at a time; requests meanwhile are ignored.
+/// What the desktop shows in place of a rewarded advertisement (the advertisement service's
+/// stand-in, <see cref="RewardedAdsStandIn"/>, plays it): a short "video" overlay that counts down
+/// and then reports the reward; closing it early reports no reward. With <see cref="isAvailable"/>
+/// cleared every request is refused, as a device without a connection would refuse it. One video
+/// plays at a time; a request meanwhile is refused.
 /// </summary>
 public sealed class RewardedVideo : Behaviour
 {
@@ -23,13 +24,13 @@ public sealed class RewardedVideo : Behaviour
     /// <summary>The seconds left, counted down on the overlay.</summary>
     public UIText? timeTextUi;
 
-    [NonSerialized] private RewardedAdButton? _client;
+    [NonSerialized] private Action<bool>? _done;
     [NonSerialized] private Routine? _playing;
 
     private static readonly string[] s_seconds = BuildSeconds();
 
     /// <summary>True while a video plays.</summary>
-    public bool IsPlaying => _client != null;
+    public bool IsPlaying => _done != null;
 
     protected override void Awake()
     {
@@ -45,13 +46,24 @@ public sealed class RewardedVideo : Behaviour
     /// <summary>Plays a video for <paramref name="client"/>, or refuses at once when none is available.</summary>
     public void Show(RewardedAdButton client)
     {
-        if (_client != null) return;
+        if (_done != null) return;
         if (!isAvailable)
         {
             client.onUnavailable.Invoke();
             return;
         }
-        _client = client;
+        Present(client.onResult.Invoke);
+    }
+
+    /// <summary>Plays a video and then calls <paramref name="done"/> once with whether it was watched to the end.</summary>
+    public void Present(Action<bool> done)
+    {
+        if (_done != null || !isAvailable)
+        {
+            done(false);
+            return;
+        }
+        _done = done;
         playingGo?.SetActive(true);
         _playing = StartRoutine(Play());
     }
@@ -59,7 +71,7 @@ public sealed class RewardedVideo : Behaviour
     /// <summary>The overlay's close button: ends the video early, without a reward.</summary>
     public void Close()
     {
-        if (_client == null) return;
+        if (_done == null) return;
         StopRoutine(_playing);
         Finish(false);
     }
@@ -78,11 +90,11 @@ public sealed class RewardedVideo : Behaviour
 
     private void Finish(bool rewarded)
     {
-        var client = _client;
-        _client = null;
+        var done = _done;
+        _done = null;
         _playing = null;
         playingGo?.SetActive(false);
-        client?.onResult.Invoke(rewarded);
+        done?.Invoke(rewarded);
     }
 
     private void ShowSeconds(float left)

@@ -48,7 +48,7 @@ public class OutsideCipherTests
         var keys = doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
         Assert.Equal(new[] { "nameSave", "money", "coin", "level", "levelId", "isHaptic", "isSound", "isRateUs", "parameters" }, keys);
         Assert.Equal(1, doc.RootElement.GetProperty("level").GetInt32());
-        Assert.Equal("ranger", doc.RootElement.GetProperty("parameters")[1].GetProperty("name").GetString());
+        Assert.Equal("character_0", doc.RootElement.GetProperty("parameters")[1].GetProperty("name").GetString());
     }
 
     [Fact]

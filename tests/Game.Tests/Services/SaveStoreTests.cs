@@ -62,18 +62,18 @@ public class SaveStoreTests
         var data = TestHost.NewDataPath();
         GameFixture.WriteSave(data,
             "{\"nameSave\":\"0.1.0\",\"money\":9,\"coin\":7,\"level\":2,\"levelId\":4,\"isHaptic\":true,\"isSound\":false,\"isRateUs\":true,\"extra\":[1,2]," +
-            "\"parameters\":[{\"name\":\"ghost_item\",\"progress\":3,\"isSelect\":true},{\"name\":\"ranger\",\"progress\":0,\"isSelect\":false}]}");
+            "\"parameters\":[{\"name\":\"ghost_item\",\"progress\":3,\"isSelect\":true},{\"name\":\"character_3\",\"progress\":1,\"isSelect\":false}]}");
         using var f = new GameFixture(dataPath: data);
         f.T.Step();
-        var ranger = f.Logic.skinManager!.shopItems[0].items[0].parameter!;
-        Assert.Equal((0, false, false), (ranger.progress, ranger.isSelect, ranger.isUnlock));
+        var bought = f.Logic.skinManager!.shopItem[0].items[3].parameter!;
+        Assert.Equal((1, false, true), (bought.progress, bought.isSelect, bought.isUnlock));
         f.Save.SaveJson();
         var file = ReadFile(data);
         Assert.Equal((7, 4, true, false), (file.coin, file.levelId, file.isRateUs, file.isSound));
         Assert.Equal("ghost_item", file.parameters[0].name);
         Assert.Equal((3, true), (file.parameters[0].progress, file.parameters[0].isSelect));
-        Assert.Equal("ranger", file.parameters[1].name);
-        Assert.Equal(0, file.parameters[1].progress);
+        Assert.Equal("character_3", file.parameters[1].name);
+        Assert.Equal(1, file.parameters[1].progress);
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public class SaveStoreTests
         Assert.Equal(0, f.BuiltIndex);
         var rewritten = ReadFile(data);
         Assert.Equal(1, rewritten.level);
-        Assert.Contains(rewritten.parameters, p => p.name == "ranger");
+        Assert.Contains(rewritten.parameters, p => p.name == "character_0");
     }
 
     [Fact]

@@ -7,7 +7,8 @@ namespace Longshot.Content;
 
 /// <summary>
 /// The rewarded video of the desktop build: a dark full-screen card that counts down to the reward,
-/// with a close button that gives the video up (no reward).
+/// with a close button that gives the video up (no reward). The advertisement service's desktop
+/// stand-in plays it for every rewarded advertisement.
 /// </summary>
 public static class AdScreen
 {
@@ -39,6 +40,7 @@ public static class AdScreen
         video.playingGo = playing.SceneObject;
         video.timeTextUi = count;
         playing.SceneObject.SetActive(false);
+        if (ui.SceneObject.Scene?.Host.Services.Find<IRewardedAds>() is RewardedAdsStandIn standIn) standIn.presenter = video.Present;
         return video;
     }
 }

@@ -31,8 +31,11 @@ public static class MainMenuScreen
 
         var shop = PillButton(menu.Transform, "ShopButton", "SHOP", Gold, Color.FromHex("#D89A12"), Ink,
             new Vector2(0.5f, 0f), new Vector2(400, 140), new Vector2(0, 160));
-        shop.OnClick.Bind(ui, nameof(UIManager.Haptic), "Light");
-        if (logic.skinManager != null) logic.skinManager.buttonShopGo = shop.SceneObject;
+        if (logic.skinManager != null)
+        {
+            shop.OnClick.Bind(logic.skinManager, nameof(ShopManager.Active));
+            logic.skinManager.buttonShopGo = shop.SceneObject;
+        }
         ScreenAnimations.Attach(menu.SceneObject, ScreenAnimations.MainMenu());
     }
 }
