@@ -5,12 +5,30 @@ using static Longshot.Content.IconPainter;
 
 namespace Longshot.Content;
 
-/// <summary>The shop's item icons, painted from each item's look: a bust of the character, the rifle, the scope and the round, in side view.</summary>
+/// <summary>
+/// The shop's item icons, painted from each item's look: a bust of the character, the rifle, the
+/// scope and the round, in side view. Painting is slow (every shape visits every pixel), and the
+/// looks are fixed content, so each icon is painted once per run and shared by every build of the
+/// shop (the game scene is built again on every restart, and by every test that plays it).
+/// </summary>
 public static class ShopIcons
 {
+    private static readonly Dictionary<string, Sprite> s_painted = new();
+
+    private static Sprite Once(string name, Func<string, Sprite> paint)
+    {
+        lock (s_painted)
+        {
+            if (!s_painted.TryGetValue(name, out var sprite)) s_painted[name] = sprite = paint(name);
+            return sprite;
+        }
+    }
+
     private static Color Darker(Color c, float f = 0.72f) => new(c.r * f, c.g * f, c.b * f, c.a);
 
-    public static Sprite Character(HumanoidOutfit o)
+    public static Sprite Character(HumanoidOutfit o) => Once("icon character " + o.name, name => PaintCharacter(o, name));
+
+    private static Sprite PaintCharacter(HumanoidOutfit o, string name)
     {
         var p = new IconPainter();
         var body = Union(Box(0.5f, 0.17f, 0.66f, 0.42f, 0.16f), Circle(0.5f, 0.05f, 0.1f));
@@ -36,10 +54,12 @@ public static class ShopIcons
                 p.Fill(Box(0.5f, 0.645f, 0.5f, 0.05f, 0.025f), o.headwearTrim);
                 break;
         }
-        return p.ToSprite("icon character " + o.name);
+        return p.ToSprite(name);
     }
 
-    public static Sprite Rifle(RifleLook look)
+    public static Sprite Rifle(RifleLook look) => Once("icon rifle " + look.Name, name => PaintRifle(look, name));
+
+    private static Sprite PaintRifle(RifleLook look, string name)
     {
         var p = new IconPainter();
         const float a = 24f;
@@ -68,10 +88,12 @@ public static class ShopIcons
         p.Fill(Part(0.05f, 0.04f, 0.08f, 0.03f, 0.01f), look.Accent);
         p.Fill(muzzle, look.Accent);
         p.Fill(Part(-0.08f, 0.045f, 0.2f, 0.012f, 0.006f), Color.White.WithAlpha(0.25f));
-        return p.ToSprite("icon rifle " + look.Name);
+        return p.ToSprite(name);
     }
 
-    public static Sprite Scope(ScopeLook look)
+    public static Sprite Scope(ScopeLook look) => Once("icon scope " + look.Name, name => PaintScope(look, name));
+
+    private static Sprite PaintScope(ScopeLook look, string name)
     {
         var p = new IconPainter();
         var tube = Box(0.48f, 0.55f, 0.6f, 0.13f, 0.06f);
@@ -88,10 +110,12 @@ public static class ShopIcons
         p.Fill(Ellipse(0.885f, 0.55f, 0.03f, 0.095f), look.Lens);
         p.Fill(Ellipse(0.885f, 0.58f, 0.012f, 0.035f), Color.White.WithAlpha(0.7f));
         p.Fill(Box(0.48f, 0.585f, 0.52f, 0.018f, 0.009f), Color.White.WithAlpha(0.22f));
-        return p.ToSprite("icon scope " + look.Name);
+        return p.ToSprite(name);
     }
 
-    public static Sprite Bullet(BulletLook look)
+    public static Sprite Bullet(BulletLook look) => Once("icon bullet " + look.Name, name => PaintBullet(look, name));
+
+    private static Sprite PaintBullet(BulletLook look, string name)
     {
         var p = new IconPainter();
         const float a = -35f;
@@ -117,6 +141,6 @@ public static class ShopIcons
         p.Fill(tipClipped, look.Tip);
         var hl = At(-0.08f, -0.05f);
         p.Fill(Box(hl.X, hl.Y, 0.035f, 0.34f, 0.017f, a), Color.White.WithAlpha(0.35f));
-        return p.ToSprite("icon bullet " + look.Name);
+        return p.ToSprite(name);
     }
 }
