@@ -21,7 +21,11 @@ public static class GameBootstrap
     {
         Configure(host);
         // Broken content (a level file, the settings) stops the game before anything is shown, with the file and the field.
-        try { LevelList.LoadFiles(); }
+        try
+        {
+            LevelList.LoadFiles();
+            Tutorials.LoadFiles();
+        }
         catch (LevelFileException e)
         {
             Console.Error.WriteLine($"Longshot: {e.Message}");

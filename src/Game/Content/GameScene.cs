@@ -9,6 +9,8 @@ public sealed class GameSceneSetup
 {
     public GameSettings? Settings { get; init; }
     public Level[]? Levels { get; init; }
+    /// <summary>The tutorial level files; null loads the shipped ones, empty plays no tutorial.</summary>
+    public LevelFile[]? Tutorials { get; init; }
 }
 
 /// <summary>
@@ -52,6 +54,7 @@ public static class GameScene
         var catalogue = ShopCatalog.Build(scene, logic);
         logic.skinManager = catalogue.Shop;
         var unlockables = Unlockables.From(catalogue.Shop);
+        Tutorials.Fill(tutorials, catalogue.Shop, setup?.Tutorials);
         var screens = BuildScreens(scene, logic, catalogue, unlockables);
         foreach (var character in catalogue.Characters) PlayerPrefab.ShowDisplaysOn(character, screens);
         scene.Add(gameGo);
