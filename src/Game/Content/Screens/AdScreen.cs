@@ -40,7 +40,11 @@ public static class AdScreen
         video.playingGo = playing.SceneObject;
         video.timeTextUi = count;
         playing.SceneObject.SetActive(false);
-        if (ui.SceneObject.Scene?.Host.Services.Find<IRewardedAds>() is RewardedAdsStandIn standIn) standIn.presenter = video.Present;
+        if (ui.SceneObject.Scene?.Host.Services.Find<IRewardedAds>() is RewardedAdsStandIn standIn)
+        {
+            standIn.presenter = video.Present;
+            standIn.presenterReady = () => Component.Alive(video) && video.isAvailable;
+        }
         return video;
     }
 }
