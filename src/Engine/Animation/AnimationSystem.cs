@@ -36,7 +36,8 @@ public sealed class AnimationSystem : SceneSystem
         int last = _animators.Count - 1;
         var moved = _animators[last];
         _animators[slot] = moved;
-        if (moved != null) moved.systemSlot = slot;
+        // The last one leaving moves nothing; giving it its slot back would keep it from registering again.
+        if (moved != null && moved != animator) moved.systemSlot = slot;
         _animators.RemoveAt(last);
     }
 

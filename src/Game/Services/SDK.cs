@@ -23,6 +23,25 @@ public sealed class SDK : Behaviour
         else Log.Warning("social platform SDK failed to initialise; the game runs on without it");
     }
 
-    /// <summary>The social SDK's hide-game callback: the world stops while hidden. The physics step is left as it is.</summary>
-    public void OnHideGame(bool isGameShown) => Time.TimeScale = isGameShown ? 1f : 0f;
+    [NonSerialized] private bool _hidden;
+    [NonSerialized] private float _scaleBeforeHide = 1f;
+
+    /// <summary>
+    /// The social SDK's hide-game callback: the world stops while hidden and goes on at the time scale
+    /// it had (slow motion included) when shown again, so that the physics step, which is left as it
+    /// is, still matches the scale and a kill shot under way ends as it would have. Shown without
+    /// having been hidden, the world runs at normal speed.
+    /// </summary>
+    public void OnHideGame(bool isGameShown)
+    {
+        if (isGameShown)
+        {
+            Time.TimeScale = _hidden ? _scaleBeforeHide : 1f;
+            _hidden = false;
+            return;
+        }
+        if (!_hidden) _scaleBeforeHide = Time.TimeScale;
+        _hidden = true;
+        Time.TimeScale = 0f;
+    }
 }

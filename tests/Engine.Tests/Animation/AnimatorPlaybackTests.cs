@@ -186,4 +186,37 @@ public class AnimatorPlaybackTests
         rig.Step(1);
         Assert.Equal(10f, clone.Transform.Find("Bone")!.LocalPosition.X);
     }
+
+    [Theory]
+    // Which of three animators is switched off and on again (the last one added is the one
+    // that the system's list drops without moving another into its place).
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void An_animator_switched_off_and_on_again_plays_on(int which)
+    {
+        var clip = new AnimationClip("slide", 10f, loop: false);
+        clip.Position("Bone", (0f, Vector3.Zero), (10f, new Vector3(10, 0, 0))).With(KeyInterpolation.Linear);
+        var c = new AnimatorController();
+        c.AddState("S", clip);
+        using var rig = new AnimatorRig(c);
+        var others = new SceneObject[2];
+        for (int i = 0; i < others.Length; i++)
+        {
+            others[i] = SceneObject.Instantiate(rig.root);
+            others[i].Name = "Figure " + i;
+        }
+        var figures = new[] { rig.root, others[0], others[1] };
+        rig.Step(1);
+        var bone = figures[which].Transform.Find("Bone")!;
+        float before = bone.LocalPosition.X;
+
+        figures[which].SetActive(false);
+        figures[which].SetActive(true);
+        rig.Step(3);
+
+        Assert.Equal(before + 0.3f, bone.LocalPosition.X, 4);
+        for (int i = 0; i < figures.Length; i++)
+            Assert.Equal(0.4f, figures[i].Transform.Find("Bone")!.LocalPosition.X, 4);
+    }
 }

@@ -168,6 +168,29 @@ public class AimingTests
         Assert.False(rig.Cam.isNoDelay);
     }
 
+    [Fact]
+    public void A_kill_shot_over_which_the_window_is_minimised_and_restored_still_ends_with_the_next_shot_readied()
+    {
+        using var rig = new AimingRig().Arrive();
+        rig.W.bullet!.Damage = 10f;
+        rig.W.nextSize = 10f;
+        rig.Board(live: 20, damageKof: 2f);
+        rig.Shoot();
+        Assert.Equal(0.1f, rig.F.Logic.SlowMo, 4);
+        var visibility = WindowVisibility.Of(rig.F.T.Host);
+
+        visibility.Report(false);
+        rig.Step(0.5f);
+        visibility.Report(true);
+
+        Assert.True(rig.F.T.Host.StepUntil(() => !rig.W.shotBullet!.isFly, 60 * 3));
+        rig.Step(2f);
+        Assert.Equal(1f, rig.F.Logic.SlowMo);
+        Assert.Equal(0.02f, Time.FixedDeltaTime, 6);
+        Assert.True(rig.P.inputAimGo!.ActiveSelf);
+        Assert.NotEqual("SlowMoShot", rig.Cam.typeCurrentCamPose);
+    }
+
     [Theory]
     [InlineData(false, 0.9f, true)]
     [InlineData(false, 1.1f, false)]

@@ -76,20 +76,22 @@ public class SlowMotionTests
         Assert.Equal(0.3f, f.Logic.SlowMo);
     }
 
-    [Fact]
-    public void Hiding_the_window_stops_the_world_and_showing_it_sets_one_leaving_the_step_alone()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.1f)]
+    public void Hiding_the_window_stops_the_world_and_showing_it_goes_on_at_the_scale_it_had_leaving_the_step_alone(float scale)
     {
         using var f = new GameFixture();
         f.T.Step();
         Assert.Equal(1, f.Social.ActivateCount);
-        f.Logic.SlowMo = 0.1f;
+        f.Logic.SlowMo = scale;
         var visibility = WindowVisibility.Of(f.T.Host);
         visibility.Report(false);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.Equal(0.002f, Time.FixedDeltaTime, 6);
+        Assert.Equal(0.02f * scale, Time.FixedDeltaTime, 6);
         visibility.Report(true);
-        Assert.Equal(1f, Time.TimeScale);
-        Assert.Equal(0.002f, Time.FixedDeltaTime, 6);
+        Assert.Equal(scale, Time.TimeScale);
+        Assert.Equal(0.02f * scale, Time.FixedDeltaTime, 6);
     }
 
     [Fact]

@@ -158,6 +158,35 @@ public class ScreenFlowTests
         Assert.Equal(0f, iris.LocalScale.X, 3);
     }
 
+    [Theory]
+    // Window sizes (pixels): the portrait layout, landscape, an ultra-wide desktop, very tall, tiny.
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(400, 1200)]
+    [InlineData(240, 320)]
+    public void The_transition_covers_the_whole_window_when_the_level_is_built_behind_it(int width, int height)
+    {
+        using var f = new ScreenFixture();
+        var backend = (HeadlessBackend)f.Host.Backend;
+        backend.ScreenWidth = width;
+        backend.ScreenHeight = height;
+        f.Step(2);
+        var iris = f.UI.transitionAnim!.Transform.Find("Iris")!;
+        var built = f.Logic.gameLevel;
+
+        f.UI.Transition1Play();
+        f.Step(25);   // 0.42 s: covered, the level built again
+
+        Assert.NotSame(built, f.Logic.gameLevel);
+        var r = iris.SceneObject.GetComponent<RectTransform>()!;
+        float radius = r.Size.X * iris.LocalScale.X * f.UI.canvas!.Scale / 2f;
+        float halfDiagonal = MathF.Sqrt(width * width + height * height) / 2f;
+        Assert.True(radius >= halfDiagonal, $"iris radius {radius} px, window corners {halfDiagonal} px from the centre");
+        // The portrait layout keeps the iris it was drawn with.
+        Assert.True(r.Size.X >= 4400f);
+    }
+
     [Fact]
     public void A_double_tap_on_continue_plays_one_transition_and_the_next_panel_can_be_pressed_again()
     {

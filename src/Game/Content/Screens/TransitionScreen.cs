@@ -21,6 +21,9 @@ public static class TransitionScreen
         var iris = UIFactory.CreateImage(root.Transform, "Iris", Ink, Circle);
         iris.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(4400, 4400));
         iris.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+        var fit = root.SceneObject.AddComponent<IrisFit>();
+        fit.canvas = ui.canvas;
+        fit.iris = iris.RectTransform;
         var mark = UIFactory.CreateImage(iris.Transform, "Mark", Gold, SpriteFactory.Ring(256, 22));
         mark.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(260, 260));
         mark.RaycastTarget = false;
