@@ -76,8 +76,10 @@ public class RewardedVideoTests
         Assert.Equal(new[] { "no reward", "reward" }, asker.outcomes);
     }
 
+    // The overlay takes every touch while it plays, so this only happens from code; the asker still
+    // hears back (a shop item waiting for its video is released), and the playing video is untouched.
     [Fact]
-    public void A_second_request_while_one_plays_is_ignored()
+    public void A_second_request_while_one_plays_is_answered_with_no_reward()
     {
         using var f = new ScreenFixture();
         var first = new Asker(f);
@@ -89,7 +91,7 @@ public class RewardedVideoTests
         f.Step(100);
 
         Assert.Equal(new[] { "reward" }, first.outcomes);
-        Assert.Empty(second.outcomes);
+        Assert.Equal(new[] { "no reward" }, second.outcomes);
     }
 
     [Fact]
