@@ -5,9 +5,10 @@ using Longshot.Game;
 namespace Longshot.Content;
 
 /// <summary>
-/// Test keys for trying the enemies before the aiming controls exist. B fires the player's bullet
-/// from above the character at the nearest living enemy (the first press wakes them all, as the
-/// first shot at a firing position does); G knocks that enemy down as a hard collision would.
+/// Test keys for trying the enemies, live only while the debug overlay is on (F3), so that a player
+/// does not get free shots by accident. B fires the player's bullet from above the character at the
+/// nearest living enemy (the first press wakes them all, as the first shot at a firing position
+/// does); G knocks that enemy down as a hard collision would.
 /// </summary>
 public sealed class DebugShotKey : Behaviour
 {
@@ -16,6 +17,7 @@ public sealed class DebugShotKey : Behaviour
 
     protected override void Update()
     {
+        if (!DebugDraw.Enabled) return;
         bool shoot = Input.KeyPressed("B");
         bool knock = Input.KeyPressed("G");
         if (!shoot && !knock) return;
