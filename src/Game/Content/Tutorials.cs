@@ -43,7 +43,7 @@ public static class Tutorials
         var list = new List<Tutorial>(Entries.Length);
         for (int i = 0; i < Entries.Length && i < files.Length; i++)
         {
-            var item = Find(shop, Entries[i].prerequisite);
+            var item = shop.FindItem(Entries[i].prerequisite);
             if (item?.parameter == null) continue;
             var go = new SceneObject(Entries[i].id, manager.Transform);
             var record = go.AddComponent<Parameter>();
@@ -60,15 +60,5 @@ public static class Tutorials
             list.Add(tutorial);
         }
         manager.tutorials = list.ToArray();
-    }
-
-    private static ShopItem? Find(ShopManager shop, string id)
-    {
-        for (int t = 0; t < shop.shopItem.Count; t++)
-        {
-            var path = shop.shopItem[t].GetItems(id);
-            if (path.Count > 0) return path[0];
-        }
-        return null;
     }
 }

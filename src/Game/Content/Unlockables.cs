@@ -29,21 +29,11 @@ public static class Unlockables
         var list = new List<Parameter>(Ids.Length);
         for (int i = 0; i < Ids.Length; i++)
         {
-            var item = Find(shop, Ids[i]);
+            var item = shop.FindItem(Ids[i]);
             if (item?.parameter == null) continue;
             item.parameter.maxProgress = MaxProgress;
             list.Add(item.parameter);
         }
         return list;
-    }
-
-    private static ShopItem? Find(ShopManager shop, string id)
-    {
-        for (int t = 0; t < shop.shopItem.Count; t++)
-        {
-            var path = shop.shopItem[t].GetItems(id);
-            if (path.Count > 0) return path[0];
-        }
-        return null;
     }
 }

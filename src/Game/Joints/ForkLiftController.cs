@@ -50,21 +50,9 @@ public sealed class ForkLiftController : Behaviour
         }
     }
 
-    private void MoveFork(float v)
-    {
-        if (!Alive(forkJoint)) return;
-        forkJoint!.Motor = new JointMotor(forkMotorVelocity * v, forkMotorForce);
-        forkJoint.UseMotor = true;
-        forkJoint.UseSpring = false;
-    }
+    private void MoveFork(float v) => JointDemoPhysics.Drive(forkJoint, forkMotorVelocity * v, forkMotorForce);
 
-    private void StopFork()
-    {
-        if (!Alive(forkJoint)) return;
-        forkJoint!.Spring = new JointSpring(forkMotorBrakeForce, 0f, forkJoint.CurrentPosition);
-        forkJoint.UseSpring = true;
-        forkJoint.UseMotor = false;
-    }
+    private void StopFork() => JointDemoPhysics.Hold(forkJoint, forkMotorBrakeForce, 0f);
 
     private void MoveMast(float h)
     {

@@ -31,19 +31,7 @@ public sealed class HydraulicCylinderController : Behaviour
         else Stop();
     }
 
-    private void Move(float v)
-    {
-        if (!Alive(pistonJoint)) return;
-        pistonJoint!.Motor = new JointMotor(motorVelocity * v, motorForce);
-        pistonJoint.UseMotor = true;
-        pistonJoint.UseSpring = false;
-    }
+    private void Move(float v) => JointDemoPhysics.Drive(pistonJoint, motorVelocity * v, motorForce);
 
-    private void Stop()
-    {
-        if (!Alive(pistonJoint)) return;
-        pistonJoint!.Spring = new JointSpring(brakeForce, 100f, pistonJoint.CurrentPosition);
-        pistonJoint.UseSpring = true;
-        pistonJoint.UseMotor = false;
-    }
+    private void Stop() => JointDemoPhysics.Hold(pistonJoint, brakeForce, 100f);
 }

@@ -13,4 +13,22 @@ public static class JointDemoPhysics
 
     /// <summary>Editor values of speeds and forces are kept at 0 or more.</summary>
     public static float NotNegative(float v) => v < 0f ? 0f : v;
+
+    /// <summary>A held key: the slider's motor runs at the velocity, its spring lets go.</summary>
+    public static void Drive(SliderJoint? joint, float velocity, float force)
+    {
+        if (!Component.Alive(joint)) return;
+        joint!.Motor = new JointMotor(velocity, force);
+        joint.UseMotor = true;
+        joint.UseSpring = false;
+    }
+
+    /// <summary>A key let go: a spring holds the slider where it is, the motor stops.</summary>
+    public static void Hold(SliderJoint? joint, float brakeForce, float damper)
+    {
+        if (!Component.Alive(joint)) return;
+        joint!.Spring = new JointSpring(brakeForce, damper, joint.CurrentPosition);
+        joint.UseSpring = true;
+        joint.UseMotor = false;
+    }
 }

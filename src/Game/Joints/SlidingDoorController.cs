@@ -31,19 +31,7 @@ public sealed class SlidingDoorController : Behaviour
         else Stop();
     }
 
-    private void Move(float v)
-    {
-        if (!Alive(slidingDoorJoint)) return;
-        slidingDoorJoint!.Motor = new JointMotor(motorVelocity * v, motorForce);
-        slidingDoorJoint.UseMotor = true;
-        slidingDoorJoint.UseSpring = false;
-    }
+    private void Move(float v) => JointDemoPhysics.Drive(slidingDoorJoint, motorVelocity * v, motorForce);
 
-    private void Stop()
-    {
-        if (!Alive(slidingDoorJoint)) return;
-        slidingDoorJoint!.Spring = new JointSpring(brakeForce, 100f, slidingDoorJoint.CurrentPosition);
-        slidingDoorJoint.UseSpring = true;
-        slidingDoorJoint.UseMotor = false;
-    }
+    private void Stop() => JointDemoPhysics.Hold(slidingDoorJoint, brakeForce, 100f);
 }

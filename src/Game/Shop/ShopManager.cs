@@ -202,6 +202,18 @@ public sealed class ShopManager : Behaviour
 
     public ShopItem? GetSelectedItem() => GetSelectedGroup()?.GetSelectItem();
 
+    /// <summary>The first item with this id in any tab (the tabs themselves included), or nothing.</summary>
+    public ShopItem? FindItem(string id)
+    {
+        for (int t = 0; t < shopItem.Count; t++)
+        {
+            if (shopItem[t].Id == id) return shopItem[t];
+            var path = shopItem[t].GetItems(id);
+            if (path.Count > 0) return path[0];
+        }
+        return null;
+    }
+
     // ---- selecting items ----
 
     /// <summary>

@@ -65,13 +65,6 @@ public class TutorialContentTests
         }
     }
 
-    private static ShopItem ShopItemById(GameFixture f, string id)
-    {
-        foreach (var tab in f.Logic.skinManager!.shopItem)
-        {
-            var path = tab.GetItems(id);
-            if (path.Count > 0) return path[0];
-        }
-        throw new InvalidOperationException("no shop item " + id);
-    }
+    private static ShopItem ShopItemById(GameFixture f, string id) =>
+        f.Logic.skinManager!.FindItem(id) ?? throw new InvalidOperationException("no shop item " + id);
 }
