@@ -14,8 +14,13 @@ public class SaveNoticeTests
     private static void TapOk(GameFixture f, SaveNotice notice)
     {
         f.T.Step(20); // the card has popped in
-        var r = notice.noticeGo!.Transform.FindDeep("Close")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
-        Tap(f, new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+        Tap(f, Centre(notice.noticeGo!.Transform.FindDeep("Close")!.SceneObject));
+    }
+
+    private static Vector2 Centre(SceneObject o)
+    {
+        var r = o.GetComponent<RectTransform>()!.ScreenRect;
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
     }
 
     private static void Tap(GameFixture f, Vector2 p)
@@ -82,7 +87,8 @@ public class SaveNoticeTests
         Assert.True(notice.IsShown);
         Assert.Equal("Your progress cannot be saved right now (the save file cannot be written). The game goes on; it will keep trying.", notice.message);
         Assert.True(f.Save.WriteFailing);
-        Tap(f, new Vector2(540, 300)); // a tap beside the card reaches the game
+        f.T.Step(20);
+        Tap(f, Centre(notice.messageTextUi!.SceneObject)); // a tap on the card, off its button, reaches the game
         Assert.True(f.Logic.isGame);
         Assert.True(notice.IsShown);
         TapOk(f, notice);
