@@ -41,7 +41,7 @@ public sealed class SaveSystem : Behaviour
     [NonSerialized] public OrderedDictionary<string, SaveParameter> parameters = new();
     /// <summary>Raised at start-up with the full path an unreadable file was moved to.</summary>
     public Event<string> onKeptAside = new();
-    /// <summary>Raised with a short reason when a write fails after the last one succeeded (or at the first write).</summary>
+    /// <summary>Raised with a short reason by the first failing write, and again only after a write has succeeded since.</summary>
     public Event<string> onWriteFailed = new();
 
     /// <summary>Where the unreadable file of this run was kept; null when the file was read (or missing).</summary>
