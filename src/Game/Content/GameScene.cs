@@ -95,6 +95,7 @@ public static class GameScene
         TransitionScreen.Build(ui, logic);
         CornerLabels.Build(ui);
         HapticPulseScreen.Build(ui);
+        SaveNoticeScreen.Build(ui);
         return ui;
     }
 

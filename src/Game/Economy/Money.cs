@@ -75,12 +75,28 @@ public sealed class Money : Behaviour
 
     protected override void Awake() => HideUnits();
 
-    /// <summary>Adds (or, negative, takes) money with a light tap and a bump; never checks the balance: callers do.</summary>
+    /// <summary>
+    /// Adds (or, negative, takes) money with a light tap and a bump; never checks the balance: callers
+    /// do. The sum stops at <see cref="int.MaxValue"/>, and taking stops at 0.
+    /// </summary>
     public void AddMoney(int value)
     {
-        Value += value;
+        Value = Sum(Value, value);
         Taptic.Light();
         moneyAnim?.SetTrigger("AddMoney");
+    }
+
+    /// <summary>
+    /// <paramref name="money"/> changed by <paramref name="value"/> without wrapping round: at most
+    /// <see cref="int.MaxValue"/>; a payment that takes money leaves no less than 0 (or the balance
+    /// as it stands, were it already below 0).
+    /// </summary>
+    public static int Sum(int money, int value)
+    {
+        long sum = (long)money + value;
+        if (sum > int.MaxValue) return int.MaxValue;
+        if (value < 0 && sum < 0) return Math.Min(money, 0);
+        return (int)sum;
     }
 
     /// <summary>Pays <paramref name="value"/> through the coin animation from where <see cref="pos0"/> stands.</summary>

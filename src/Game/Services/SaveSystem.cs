@@ -18,6 +18,11 @@ namespace Longshot.Game;
 /// can replace it; the game then runs on the default record. When a file's item list repeats an id,
 /// the last entry's values win and the id keeps the place of its first entry (one log line).
 /// </para>
+/// <para>
+/// A failing write is logged in full once; further failures stay quiet until a write succeeds again
+/// (one line then). <see cref="onKeptAside"/> and <see cref="onWriteFailed"/> tell whoever shows
+/// the player about it; the store itself knows nothing of screens.
+/// </para>
 /// </summary>
 public sealed class SaveSystem : Behaviour
 {
@@ -34,6 +39,15 @@ public sealed class SaveSystem : Behaviour
     public static SaveSystem ins = null!;
     /// <summary>The items' saved states by id, in the order the ids were first added.</summary>
     [NonSerialized] public OrderedDictionary<string, SaveParameter> parameters = new();
+    /// <summary>Raised at start-up with the full path an unreadable file was moved to.</summary>
+    public Event<string> onKeptAside = new();
+    /// <summary>Raised with a short reason by the first failing write, and again only after a write has succeeded since.</summary>
+    public Event<string> onWriteFailed = new();
+
+    /// <summary>Where the unreadable file of this run was kept; null when the file was read (or missing).</summary>
+    [NonSerialized] private string? _keptAsidePath;
+    /// <summary>The last write failed; no write has succeeded since.</summary>
+    [NonSerialized] private bool _writeFailing;
 
     private static readonly UnicodeEncoding s_utf16 = new(bigEndian: false, byteOrderMark: false, throwOnInvalidBytes: true);
 
@@ -48,6 +62,10 @@ public sealed class SaveSystem : Behaviour
 
     public string SaveFolder => Path.Combine(savePatch, FolderName);
     public string SavePath => Path.Combine(savePatch, FolderName, FileName);
+    /// <summary>Where the unreadable file of this run was kept; null when the file was read (or missing).</summary>
+    public string? KeptAsidePath => _keptAsidePath;
+    /// <summary>The last write failed and none has succeeded since.</summary>
+    public bool WriteFailing => _writeFailing;
 
     protected override void Awake() => ins = this;
 
@@ -64,7 +82,10 @@ public sealed class SaveSystem : Behaviour
         Initialize();
     }
 
-    /// <summary>Writes the whole file now. A failed write is logged; the record in memory stays valid.</summary>
+    /// <summary>
+    /// Writes the whole file now. A failed write is logged (the first of a run of failures only) and
+    /// reported; the record in memory stays valid and the next save tries again.
+    /// </summary>
     public void SaveJson()
     {
         WriteSave();
@@ -73,13 +94,36 @@ public sealed class SaveSystem : Behaviour
             var text = encrypt(ToJson(save));
             Directory.CreateDirectory(SaveFolder);
             ReplaceFile(SavePath, text);
-            Log.Info($"{Time.TimeSinceStart.ToString(CultureInfo.InvariantCulture)} Logic.SaveJson");
         }
         catch (Exception e)
         {
-            Log.Error($"save: writing {SavePath} failed ({e.GetType().Name}: {e.Message}); the next save tries again");
+            // A level saves many times; one full line per run of failures keeps the log readable.
+            if (_writeFailing) return;
+            _writeFailing = true;
+            Log.Error($"save: writing {SavePath} failed ({e.GetType().Name}: {e.Message}); the next saves try again quietly");
+            onWriteFailed.Invoke(ShortReason(e));
+            return;
         }
+        Log.Info($"{Time.TimeSinceStart.ToString(CultureInfo.InvariantCulture)} Logic.SaveJson");
+        if (!_writeFailing) return;
+        _writeFailing = false;
+        Log.Info("save: saving works again");
     }
+
+    /// <summary>A few words on why a write failed, for the player.</summary>
+    public static string ShortReason(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "no permission to write the save folder",
+        IOException io when IsDiskFull(io) => "the disk is full",
+        DirectoryNotFoundException => "the save folder is missing",
+        IOException => "the save file cannot be written",
+        _ => "an unexpected error",
+    };
+
+    // ERROR_DISK_FULL / ERROR_HANDLE_DISK_FULL on Windows (as HRESULTs); ENOSPC elsewhere, where the
+    // runtime puts the raw errno there.
+    private static bool IsDiskFull(IOException e) =>
+        e.HResult is unchecked((int)0x80070070) or unchecked((int)0x80070027) or 28;
 
     /// <summary>Reads the file, or creates it when missing; false when the file could not be decoded.</summary>
     private bool LoadJson()
@@ -97,7 +141,8 @@ public sealed class SaveSystem : Behaviour
         catch (Exception e)
         {
             Log.Error($"save: {path} cannot be decoded ({e.GetType().Name}: {e.Message}); playing on the default record");
-            KeepAside(path);
+            _keptAsidePath = KeepAside(path);
+            if (_keptAsidePath != null) onKeptAside.Invoke(_keptAsidePath);
             return false;
         }
         Log.Info($"{Time.TimeSinceStart.ToString(CultureInfo.InvariantCulture)} Logic.LoadJson");
@@ -215,8 +260,8 @@ public sealed class SaveSystem : Behaviour
         }
     }
 
-    /// <summary>Moves an undecodable file aside so that no later save replaces it.</summary>
-    private static void KeepAside(string path)
+    /// <summary>Moves an undecodable file aside so that no later save replaces it; the new path, or null when it could not be moved.</summary>
+    private static string? KeepAside(string path)
     {
         try
         {
@@ -225,10 +270,12 @@ public sealed class SaveSystem : Behaviour
             for (int n = 2; File.Exists(aside); n++) aside = $"{path}.unreadable-{stamp}-{n}";
             File.Move(path, aside);
             Log.Warning($"save: the unreadable file is kept as {aside}");
+            return aside;
         }
         catch (Exception e)
         {
             Log.Error($"save: the unreadable file {path} could not be moved aside ({e.Message})");
+            return null;
         }
     }
 }

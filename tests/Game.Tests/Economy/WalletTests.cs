@@ -36,6 +36,26 @@ public class WalletTests
         Assert.True(m.moneyAnim!.IsTriggerSet("AddMoney"));
     }
 
+    // balance, change, balance after
+    [Theory]
+    [InlineData(int.MaxValue - 5, 10, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 5, 5, int.MaxValue)]
+    [InlineData(100, -30, 70)]
+    [InlineData(20, -50, 0)]
+    [InlineData(0, int.MinValue, 0)]
+    [InlineData(int.MaxValue, int.MinValue, 0)]
+    [InlineData(-5, -3, -5)]   // a balance already below 0 is not raised by a payment that takes
+    [InlineData(-5, 10, 5)]
+    public void Money_stops_at_the_integer_limit_and_a_payment_leaves_no_less_than_0(int balance, int change, int after)
+    {
+        var (f, m) = Started();
+        using var _ = f;
+        m.Value = balance;
+        m.AddMoney(change);
+        Assert.Equal((after, after), (m.Value, ReadFile(f).money));
+    }
+
     // units, reward, paid in all, landings
     [Theory]
     [InlineData(5, 100, 100, 5)]
