@@ -74,7 +74,7 @@ public static class EnemyPrefab
         enemy.delayTime = 2f;
         enemy.timeReload = 2.5f;
         enemy.randomOffset = 2;
-        enemy.damage = 10f;
+        enemy.damage = 7f;
         enemy.speedBlend = 2.5f;
         enemy.enemyRb = go.AddComponent<Rigidbody>();
         enemy.enemyRb.IsKinematic = true;
