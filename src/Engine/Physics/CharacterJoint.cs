@@ -54,24 +54,20 @@ public sealed class CharacterJoint : Joint
         set { _swing2Limit = value; Remake(); }
     }
 
-    private const float MinRange = 0.5f;
-
     internal override void Build(Jitter2.World w, JRigidBody connected, JRigidBody own)
     {
         ResolveConnectedAnchor();
         var anchor = WorldAnchor.ToJ();
         var axis = WorldAxis().ToJ();
         // Jitter2's limits fail inside the step on an empty range: a locked axis keeps a sliver of play.
-        float swing = Math.Clamp(MathF.Max(_swing1Limit.limit, _swing2Limit.limit), MinRange, 180f);
-        float low = Math.Clamp(MathF.Min(_lowTwistLimit.limit, _highTwistLimit.limit), -180f, 180f);
-        float high = Math.Clamp(MathF.Max(_lowTwistLimit.limit, _highTwistLimit.limit), -180f, 180f);
-        if (high - low < MinRange) { low -= MinRange / 2f; high += MinRange / 2f; }
+        float swing = Math.Clamp(MathF.Max(_swing1Limit.limit, _swing2Limit.limit), MinAngularRange, 180f);
+        var twist = AngularRange(MathF.Min(_lowTwistLimit.limit, _highTwistLimit.limit), MathF.Max(_lowTwistLimit.limit, _highTwistLimit.limit));
         _ball = w.CreateConstraint<BallSocket>(connected, own);
         _ball.Initialize(anchor);
         _cone = w.CreateConstraint<ConeLimit>(connected, own);
         _cone.Initialize(axis, AngularLimit.FromDegree(0f, swing));
         _twist = w.CreateConstraint<TwistAngle>(connected, own);
-        _twist.Initialize(axis, axis, AngularLimit.FromDegree(low, high));
+        _twist.Initialize(axis, axis, twist);
     }
 
     internal override void Unbuild(Jitter2.World w)

@@ -172,8 +172,6 @@ public sealed class ConfigurableJoint : Joint
         _angle.Initialize();
     }
 
-    private const float MinAngularRange = 0.5f;
-
     private void BuildHinge(Jitter2.World w, JRigidBody connected, JRigidBody own)
     {
         ResolveConnectedAnchor();
@@ -181,13 +179,8 @@ public sealed class ConfigurableJoint : Joint
         var axis = WorldAxis().ToJ();
         var limit = AngularLimit.Full;
         if (_angularXMotion == ConfigurableJointMotion.Limited)
-        {
-            float low = Math.Clamp(Finite(MathF.Min(_lowAngularXLimit.limit, _highAngularXLimit.limit)), -180f, 180f);
-            float high = Math.Clamp(Finite(MathF.Max(_lowAngularXLimit.limit, _highAngularXLimit.limit)), -180f, 180f);
-            // Jitter2's limits fail inside the step on an empty range: a closed hinge keeps a sliver of play.
-            if (high - low < MinAngularRange) { low -= MinAngularRange / 2f; high += MinAngularRange / 2f; }
-            limit = AngularLimit.FromDegree(low, high);
-        }
+            limit = AngularRange(Finite(MathF.Min(_lowAngularXLimit.limit, _highAngularXLimit.limit)),
+                Finite(MathF.Max(_lowAngularXLimit.limit, _highAngularXLimit.limit)));
         // Drives first, then the hinge with stiff end stops: the limit has the last word (see above).
         _twistServo = w.CreateConstraint<TwistServo>(connected, own);
         _twistServo.Initialize(axis, Jitter2.LinearMath.JAngle.FromRadian(0f));

@@ -159,6 +159,21 @@ public abstract class Joint : Behaviour
         return Transform.TransformDirection(a);
     }
 
+    /// <summary>The narrowest angular range, degrees, that a joint hands to Jitter2.</summary>
+    internal const float MinAngularRange = 0.5f;
+
+    /// <summary>
+    /// The range from <paramref name="low"/> to <paramref name="high"/> degrees (low at most high), held
+    /// to ±180. Jitter2's limits fail inside the step on an empty range, so a closed one keeps a sliver of play.
+    /// </summary>
+    internal static Jitter2.Dynamics.Constraints.AngularLimit AngularRange(float low, float high)
+    {
+        low = Math.Clamp(low, -180f, 180f);
+        high = Math.Clamp(high, -180f, 180f);
+        if (high - low < MinAngularRange) { low -= MinAngularRange / 2f; high += MinAngularRange / 2f; }
+        return Jitter2.Dynamics.Constraints.AngularLimit.FromDegree(low, high);
+    }
+
     internal abstract void Build(Jitter2.World w, JRigidBody connected, JRigidBody own);
     internal abstract void Unbuild(Jitter2.World w);
     internal abstract void Measure(float substep, out float force, out float torque);

@@ -47,14 +47,6 @@ public sealed class EyeLoockFollow : Behaviour
         nextDirection = parentT != null ? parentT.TransformDirection(view) : view;
 
         var goal = Mathx.LookRotation(nextDirection, Mathx.Up);
-        var current = eye.Rotation;
-        float d = MathF.Min(MathF.Abs(Quaternion.Dot(current, goal)), 1f);
-        if (d > 0.999999f)
-        {
-            eye.Rotation = goal;
-            return;
-        }
-        float angle = 2f * MathF.Acos(d) * (180f / MathF.PI);
-        eye.Rotation = Quaternion.Slerp(current, goal, MathF.Min(1f, speedDirection * Time.DeltaTime / angle));
+        eye.Rotation = Mathx.RotateTowards(eye.Rotation, goal, speedDirection * Time.DeltaTime);
     }
 }
