@@ -43,18 +43,6 @@ public sealed class RewardedVideo : Behaviour
         if (ins == this) ins = null;
     }
 
-    /// <summary>Plays a video for <paramref name="client"/>, or refuses at once when none is available.</summary>
-    public void Show(RewardedAdButton client)
-    {
-        if (_done != null) return;
-        if (!isAvailable)
-        {
-            client.onUnavailable.Invoke();
-            return;
-        }
-        Present(client.onResult.Invoke);
-    }
-
     /// <summary>Plays a video and then calls <paramref name="done"/> once with whether it was watched to the end.</summary>
     public void Present(Action<bool> done)
     {

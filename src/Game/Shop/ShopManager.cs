@@ -424,12 +424,7 @@ public sealed class ShopManager : Behaviour
     }
 
     /// <summary>The wallet's short bump, on its animator's trigger "AddMoney".</summary>
-    private static void BumpWallet()
-    {
-        var wallet = Wallet;
-        if (wallet == null) return;
-        wallet.SceneObject.GetComponent<Animator>()?.SetTrigger("AddMoney");
-    }
+    private static void BumpWallet() => Wallet?.moneyAnim?.SetTrigger("AddMoney");
 
     /// <summary>Whether the tab has a visible, locked child.</summary>
     public static bool HasOpenSlot(ShopItem group)

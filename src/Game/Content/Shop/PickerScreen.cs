@@ -197,7 +197,7 @@ public static class PickerScreen
         bonus.go = card.SceneObject;
         bonus.iconIm = icon;
         bonus.superItems.AddRange(bonusRifles);
-        var rifles = ShopTab(shop, "rifles");
+        var rifles = shop.FindItem("rifles");
         var forward = card.SceneObject.AddComponent<SetItemToGroups>();
         if (rifles != null) forward.groups.Add(rifles);
         forward.onSetItemToGroups.AddListener(shop.ClickSelectItems);
@@ -214,12 +214,5 @@ public static class PickerScreen
         button.OnClick.Bind(bonus, nameof(SuperItemManager.GetItem));
         bonus.Initialize();
         return bonus;
-    }
-
-    private static ShopItem? ShopTab(ShopManager shop, string id)
-    {
-        for (int i = 0; i < shop.shopItem.Count; i++)
-            if (shop.shopItem[i].Id == id) return shop.shopItem[i];
-        return null;
     }
 }
