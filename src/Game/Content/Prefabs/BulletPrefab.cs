@@ -21,6 +21,8 @@ public static class BulletPrefab
     {
         var bullet = Build("Enemy bullet", speed: 45f, min: 5f, max: 30f, CombatLayers.EnemyBulletMask);
         bullet.rotationSpeed = 720f;
+        // Quieter than the player's own rifle: it is heard from across the road.
+        bullet.go!.GetComponent<ShotSound>()!.source!.volume = 0.45f;
         return bullet;
     }
 
@@ -65,6 +67,10 @@ public static class BulletPrefab
         bullet.trailR = trail;
         var impact = Effects.Impact(go.Transform);
         bullet.impactEffectT = impact.Transform;
+        var shot = go.AddComponent<ShotSound>();
+        shot.bullet = bullet;
+        shot.source = Effects.Source(go, 0.9f);
+        shot.clip = Effects.ShotAc.Value;
         return bullet;
     }
 }

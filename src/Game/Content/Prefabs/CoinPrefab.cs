@@ -47,6 +47,11 @@ public static class CoinPrefab
         var relay = go.AddComponent<TriggerAction>();
         relay.tags = new[] { "Player" };
         relay.onEnterTrigger.Bind(coin, nameof(CurrencyUnit.GetCoin));
+        var chime = go.AddComponent<SoundCue>();
+        chime.source = Effects.Source(go, 0.6f);
+        chime.clip = Effects.CoinAc.Value;
+        chime.once = true;
+        relay.onEnterTrigger.Bind(chime, nameof(SoundCue.Play));
         return coin;
     }
 

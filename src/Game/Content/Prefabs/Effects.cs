@@ -9,6 +9,7 @@ public static class Effects
     public static readonly Lazy<AudioClip> ShotAc = new(ClipSynth.Shot);
     public static readonly Lazy<AudioClip> HitAc = new(ClipSynth.Hit);
     public static readonly Lazy<AudioClip> DeathAc = new(ClipSynth.Death);
+    public static readonly Lazy<AudioClip> CoinAc = new(ClipSynth.Coin);
 
     /// <summary>A bullet's impact: a puff of dust, released under the level when the flight ends.</summary>
     public static SceneObject Impact(Transform? parent)
@@ -50,7 +51,7 @@ public static class Effects
         return ps;
     }
 
-    /// <summary>A sound source on <paramref name="go"/> for its hits and death.</summary>
+    /// <summary>A sound source on <paramref name="go"/> (for its hits and death, a shot, a pickup).</summary>
     public static AudioSource Source(SceneObject go, float volume = 0.8f)
     {
         var source = go.AddComponent<AudioSource>();
