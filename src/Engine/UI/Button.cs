@@ -46,7 +46,9 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (_interactable) _onClick.Invoke();
+        if (!_interactable) return;
+        _onClick.Invoke();
+        SceneObject.Scene?.FindSystem<UISystem>()?.ReportClick(this);
     }
 
     protected override void Update()

@@ -34,6 +34,14 @@ public sealed class UISystem : SceneSystem
     /// <summary>The canvases drawn, in order, with their part of <see cref="DrawList"/>.</summary>
     public IReadOnlyList<(Canvas canvas, int first, int count)> CanvasRanges => _ranges;
 
+    /// <summary>
+    /// Raised after any interactable button of the scene has been clicked (after its own handlers),
+    /// for feedback common to every button, such as a click sound.
+    /// </summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void ReportClick(Button button) => ButtonClicked?.Invoke(button);
+
     /// <summary>Whether the pointer is held after going down (on the interface or not).</summary>
     public bool PointerPressed => _pressed;
 

@@ -82,6 +82,7 @@ public static class GameScene
     private static UIManager BuildScreens(Scene scene, GameLogic logic, ShopCatalog.Made shop, List<Parameter> unlockables)
     {
         var ui = UIRoot.Build(scene);
+        ClickSound.Attach(ui.SceneObject);
         LevelTitleScreen.Build(ui);
         MainMenuScreen.Build(ui, logic);
         GameHudScreen.Build(ui);

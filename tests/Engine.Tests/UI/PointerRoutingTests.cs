@@ -161,6 +161,8 @@ public class PointerRoutingTests
         button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 120));
         button.OnClick.Bind(counter, nameof(ClickCounter.Count));
         button.Interactable = interactable;
+        var reported = new List<(Button button, int clicksThen)>();
+        f.T.Scene.GetSystem<UISystem>().ButtonClicked += b => reported.Add((b, counter.clicks));
         f.Down(540, 960);
         f.T.Step(10);
         if (interactable)
@@ -170,6 +172,8 @@ public class PointerRoutingTests
         }
         f.Up(upX, upY);
         Assert.Equal(expectedClicks, counter.clicks);
+        // The scene hears of every click, once and after the button's own handlers.
+        Assert.Equal(expectedClicks == 1 ? new[] { (button, 1) } : Array.Empty<(Button, int)>(), reported);
         f.T.Step(10);
         Assert.Equal(300, button.RectTransform.ScreenRect.Width, 2);
     }

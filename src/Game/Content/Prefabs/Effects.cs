@@ -10,6 +10,7 @@ public static class Effects
     public static readonly Lazy<AudioClip> HitAc = new(ClipSynth.Hit);
     public static readonly Lazy<AudioClip> DeathAc = new(ClipSynth.Death);
     public static readonly Lazy<AudioClip> CoinAc = new(ClipSynth.Coin);
+    public static readonly Lazy<AudioClip> ClickAc = new(ClipSynth.Click);
 
     /// <summary>A bullet's impact: a puff of dust, released under the level when the flight ends.</summary>
     public static SceneObject Impact(Transform? parent)
