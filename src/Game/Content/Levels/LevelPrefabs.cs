@@ -88,7 +88,23 @@ public static class LevelPrefabs
         ["BreakableCrate"] = (p, parent) => DestructiblePrefab.Crate(parent),
         ["BreakableBarrel"] = (p, parent) => DestructiblePrefab.Barrel(parent),
         ["Watcher"] = (p, parent) => WatcherPrefab.Build(parent),
+        // Lessons written over the road, for the tutorial levels.
+        ["HintGates"] = (p, parent) => Hint("HintGates", parent, "Steer through the gates\nthat raise your zoom and damage", 0.26f),
+        ["HintAim"] = (p, parent) => Hint("HintAim", parent, "Drag to aim, let go to fire\nThe new scope sees further", 0.5f),
     };
+
+    private static SceneObject Hint(string name, Transform parent, string text, float size)
+    {
+        var go = new SceneObject(name, parent);
+        var t = go.AddComponent<TextMesh3D>();
+        t.Text = text;
+        t.Size = size;
+        t.Color = Color.FromHex("#1B2440");
+        t.Bold = true;
+        t.Alignment = TextAlignment.MiddleCenter;
+        t.Facing = TextFacing.Camera;
+        return go;
+    }
 
     private static SceneObject Prop(string name, Transform parent, Mesh mesh)
     {
