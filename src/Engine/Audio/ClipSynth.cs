@@ -52,6 +52,20 @@ public static class ClipSynth
         return tone * MathF.Exp(-local / (second ? 0.12f : 0.05f));
     });
 
+    /// <summary>A won level: a bright rising arpeggio (C, E, G, high C), the last note held.</summary>
+    public static AudioClip Win() => Make("win", 0.95f, (t, noise, s) =>
+    {
+        const float step = 0.11f;
+        int note = Math.Min(3, (int)(t / step));
+        float f = note switch { 0 => 523.25f, 1 => 659.25f, 2 => 783.99f, _ => 1046.5f };
+        float local = t - note * step;
+        s.phase += f / SampleRate;
+        float w = 2f * MathF.PI * s.phase;
+        float tone = MathF.Sin(w) + 0.35f * MathF.Sin(2f * w) + 0.12f * MathF.Sin(3f * w);
+        float attack = Math.Min(1f, local / 0.006f);
+        return tone * attack * MathF.Exp(-local / (note == 3 ? 0.35f : 0.09f));
+    });
+
     /// <summary>A user-interface click: a very short soft tick.</summary>
     public static AudioClip Click() => Make("click", 0.045f, (t, noise, s) =>
     {

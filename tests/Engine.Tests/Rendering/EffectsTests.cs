@@ -112,7 +112,7 @@ public class EffectsTests
     [Fact]
     public void Synthesised_clips_are_short_loud_enough_and_repeatable()
     {
-        var makers = new Func<AudioClip>[] { ClipSynth.Shot, ClipSynth.Hit, ClipSynth.Death, ClipSynth.Coin, ClipSynth.Click };
+        var makers = new Func<AudioClip>[] { ClipSynth.Shot, ClipSynth.Hit, ClipSynth.Death, ClipSynth.Coin, ClipSynth.Click, ClipSynth.Win };
         foreach (var make in makers)
         {
             var a = make();

@@ -28,4 +28,18 @@ public sealed class ClickSoundTests : IDisposable
         f.Step(2);
         Assert.Equal(heard, click.source!.isPlaying && click.source.clip == Longshot.Content.Effects.ClickAc.Value);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]   // a loss has the character's death instead
+    public void A_won_level_sounds_its_fanfare_as_the_completed_screen_opens(bool win, bool fanfare)
+    {
+        using var f = new GameFixture();
+        f.T.Step();
+        Sound.isSound = true;
+        f.PlayLevel(win);
+        f.T.Step();
+        var cue = f.UI.GetComponentsInChildren<SoundCue>(includeInactive: true).Single(c => c.clip == Longshot.Content.Effects.WinAc.Value);
+        Assert.Equal(fanfare, cue.source!.isPlaying);
+    }
 }

@@ -11,6 +11,7 @@ public static class Effects
     public static readonly Lazy<AudioClip> DeathAc = new(ClipSynth.Death);
     public static readonly Lazy<AudioClip> CoinAc = new(ClipSynth.Coin);
     public static readonly Lazy<AudioClip> ClickAc = new(ClipSynth.Click);
+    public static readonly Lazy<AudioClip> WinAc = new(ClipSynth.Win);
 
     /// <summary>A bullet's impact: a puff of dust, released under the level when the flight ends.</summary>
     public static SceneObject Impact(Transform? parent)

@@ -22,6 +22,11 @@ public static class EndRewards
 
         var way = completed.SceneObject.AddComponent<ObjectSwitch>();
         way.go = wayOn;
+        // A won level sounds its fanfare as the completed screen opens (a lost one has the character's death).
+        var fanfare = completed.SceneObject.AddComponent<SoundCue>();
+        fanfare.source = Effects.Source(completed.SceneObject, 0.7f);
+        fanfare.clip = Effects.WinAc.Value;
+        ui.onEndAction.Bind(fanfare, nameof(SoundCue.Play));
         ui.onEndAction.Bind(way, nameof(ObjectSwitch.Hide));
         ui.onEndAction.Bind(reward, nameof(CurrencyUnitUI.Active));
         ui.onEndAction.Bind(reward, nameof(CurrencyUnitUI.ActiveButton));
