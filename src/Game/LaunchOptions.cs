@@ -15,6 +15,12 @@ public sealed class LaunchOptions
     public bool Help { get; private set; }
     /// <summary>Show the engine's demo scene (lit props, effects, both figures) instead of the game.</summary>
     public bool Demo { get; private set; }
+    /// <summary>The frame rate the window aims for (0: uncapped); null leaves the game's own (60).</summary>
+    public int? Fps { get; private set; }
+    /// <summary>Print one line of frame-time figures at exit.</summary>
+    public bool Stats { get; private set; }
+    /// <summary>Multisampling chosen on the command line (also remembered as the setting); null keeps the remembered one.</summary>
+    public bool? Msaa { get; private set; }
 
     public const string Usage =
         "usage: Longshot [options]\n" +
@@ -26,6 +32,9 @@ public sealed class LaunchOptions
         "  --autoplay          let a bot play through the same input a person gives\n" +
         "  --levels N          with --autoplay: stop after N levels and print a summary\n" +
         "  --demo              show the engine demo scene instead of the game\n" +
+        "  --fps N             the frame rate the window aims for (0: as fast as it can; default 60)\n" +
+        "  --stats             print frame-time figures at exit\n" +
+        "  --msaa on|off       smooth edges by multisampling (remembered; default off on software GL)\n" +
         "  --help              show this text";
 
     /// <summary>Parses the arguments; null with an error message when they are wrong.</summary>
@@ -53,6 +62,16 @@ public sealed class LaunchOptions
                 case "--levels":
                     if (!TryInt(Value(), 1, out var l)) { error = "--levels needs a whole number of at least 1"; return null; }
                     o.Levels = l; break;
+                case "--fps":
+                    if (!TryInt(Value(), 0, out var fps)) { error = "--fps needs a whole number of at least 0 (0: uncapped)"; return null; }
+                    o.Fps = fps; break;
+                case "--stats": o.Stats = true; break;
+                case "--msaa":
+                    var m = Value();
+                    if (m == "on") o.Msaa = true;
+                    else if (m == "off") o.Msaa = false;
+                    else { error = "--msaa needs on or off"; return null; }
+                    break;
                 case "--seed":
                     if (!TryInt(Value(), int.MinValue, out var s)) { error = "--seed needs a whole number"; return null; }
                     o.Seed = s; break;

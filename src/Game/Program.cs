@@ -26,8 +26,9 @@ if (!options.Headless && !RaylibBackend.DisplayAvailable(out var why))
 }
 
 IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
-using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = options.DataDir, Seed = options.Seed });
+using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = options.DataDir, Seed = options.Seed, FrameRate = options.Fps });
 var exitCode = GameBootstrap.Run(host, options);
+if (options.Stats) Console.WriteLine(host.Stats.Summary());
 if (options.ScreenshotPath != null && !backend.TrySaveScreenshot(options.ScreenshotPath, out var shotError))
 {
     Console.Error.WriteLine($"Longshot: screenshot failed: {shotError}");

@@ -94,6 +94,7 @@ public sealed class SaveSystem : Behaviour
             var text = encrypt(ToJson(save));
             Directory.CreateDirectory(SaveFolder);
             ReplaceFile(SavePath, text);
+            if (EngineHost.CurrentOrNull is { } host) host.Stats.Saves++;
         }
         catch (Exception e)
         {
