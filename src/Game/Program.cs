@@ -1,6 +1,7 @@
 using Longshot;
 using Longshot.Content;
 using Longshot.Engine;
+using Longshot.Game;
 
 var options = LaunchOptions.Parse(args, out var error);
 if (options == null)
@@ -25,7 +26,9 @@ if (!options.Headless && !RaylibBackend.DisplayAvailable(out var why))
     return 1;
 }
 
-IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+IBackend backend = options.Headless
+    ? new HeadlessBackend()
+    : new RaylibBackend(msaa: options.Msaa ?? GraphicsChoice.ReadRemembered(options.DataDir != null ? Path.GetFullPath(options.DataDir) : App.DefaultDataPath()));
 using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = options.DataDir, Seed = options.Seed, FrameRate = options.Fps });
 var exitCode = GameBootstrap.Run(host, options);
 if (options.Stats) Console.WriteLine(host.Stats.Summary());

@@ -48,7 +48,8 @@ public sealed class FrameStats
             for (int i = 0; i < _buckets.Length; i++)
             {
                 seen += _buckets[i];
-                if (seen >= want) return Math.Min(MaxMs, (i + 1) * BucketMs);
+                // The last bucket holds everything past the histogram: its edge is the maximum.
+                if (seen >= want) return i == _buckets.Length - 1 ? MaxMs : Math.Min(MaxMs, (i + 1) * BucketMs);
             }
             return MaxMs;
         }

@@ -39,6 +39,7 @@ public static class GameBootstrap
             Console.Error.WriteLine("Longshot: the game does not start with broken content settings");
             return BrokenContentExitCode;
         }
+        if (options.Msaa != null) host.Services.Set(new GraphicsChoice { Requested = options.Msaa });
         if (options.Autoplay)
         {
             // The bot plays through the pointer, in the window as headless; its summary goes to stdout.
