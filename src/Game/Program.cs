@@ -26,6 +26,8 @@ if (!options.Headless && !RaylibBackend.DisplayAvailable(out var why))
     return 1;
 }
 
+// The JIT works through the engine and the game behind the window's opening and the loading screen.
+_ = JitWarmup.Start(typeof(EngineHost).Assembly, typeof(GameLogic).Assembly);
 IBackend backend = options.Headless
     ? new HeadlessBackend()
     : new RaylibBackend(msaa: options.Msaa ?? GraphicsChoice.ReadRemembered(options.DataDir != null ? Path.GetFullPath(options.DataDir) : App.DefaultDataPath()));
