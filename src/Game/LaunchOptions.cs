@@ -15,6 +15,14 @@ public sealed class LaunchOptions
     public bool Help { get; private set; }
     /// <summary>Show the engine's demo scene (lit props, effects, both figures) instead of the game.</summary>
     public bool Demo { get; private set; }
+    /// <summary>With <c>--level N</c>: the 1-based index of the shipped level to build first.</summary>
+    public int? LevelNumber { get; private set; }
+    /// <summary>With <c>--level PATH</c>: a level file to check and build first.</summary>
+    public string? LevelPath { get; private set; }
+    /// <summary>Check level files without starting the game.</summary>
+    public bool CheckLevels { get; private set; }
+    /// <summary>The files (or folders) <c>--check-levels</c> names; empty checks the shipped ones.</summary>
+    public List<string> CheckLevelPaths { get; } = new();
 
     public const string Usage =
         "usage: Longshot [options]\n" +
@@ -26,6 +34,8 @@ public sealed class LaunchOptions
         "  --autoplay          let a bot play through the same input a person gives\n" +
         "  --levels N          with --autoplay: stop after N levels and print a summary\n" +
         "  --demo              show the engine demo scene instead of the game\n" +
+        "  --level N|PATH      build shipped level N (from 1), or a level file, first; the saved counter stays\n" +
+        "  --check-levels [PATH...]  check the shipped level and tutorial files (or the given ones) and exit\n" +
         "  --help              show this text";
 
     /// <summary>Parses the arguments; null with an error message when they are wrong.</summary>
@@ -64,6 +74,16 @@ public sealed class LaunchOptions
                     var d = Value();
                     if (string.IsNullOrWhiteSpace(d)) { error = "--data-dir needs a folder"; return null; }
                     o.DataDir = d; break;
+                case "--level":
+                    var lv = Value();
+                    if (string.IsNullOrWhiteSpace(lv)) { error = "--level needs a level number (1, 2...) or a level file"; return null; }
+                    if (int.TryParse(lv, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)) o.LevelNumber = number;
+                    else o.LevelPath = lv;
+                    break;
+                case "--check-levels":
+                    o.CheckLevels = true;
+                    while (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.CheckLevelPaths.Add(args[++i]);
+                    break;
                 default:
                     error = $"unknown option '{a}'";
                     return null;

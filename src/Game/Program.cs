@@ -1,6 +1,7 @@
 using Longshot;
 using Longshot.Content;
 using Longshot.Engine;
+using Longshot.Tools;
 
 var options = LaunchOptions.Parse(args, out var error);
 if (options == null)
@@ -14,6 +15,7 @@ if (options.Help)
     Console.WriteLine(LaunchOptions.Usage);
     return 0;
 }
+if (options.CheckLevels) return CheckLevels.Run(options.CheckLevelPaths, Console.Out);
 if (options.Headless && options.ScreenshotPath != null)
 {
     Console.Error.WriteLine("Longshot: --screenshot needs a window; leave out --headless (use xvfb-run -a where there is no display)");

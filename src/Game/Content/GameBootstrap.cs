@@ -21,9 +21,10 @@ public static class GameBootstrap
     {
         Configure(host);
         // Broken content (a level file, the settings) stops the game before anything is shown, with the file and the field.
+        LevelFile[] shipped;
         try
         {
-            LevelList.LoadFiles();
+            shipped = LevelList.LoadFiles();
             Tutorials.LoadFiles();
         }
         catch (LevelFileException e)
@@ -31,6 +32,17 @@ public static class GameBootstrap
             Console.Error.WriteLine($"Longshot: {e.Message}");
             Console.Error.WriteLine("Longshot: the game does not start with a broken level file");
             return BrokenContentExitCode;
+        }
+        if (options.LevelNumber != null || options.LevelPath != null)
+        {
+            var choice = LevelChoice.Resolve(options.LevelNumber, options.LevelPath, shipped, out var problems);
+            foreach (var p in problems) Console.Error.WriteLine($"Longshot: {p}");
+            if (choice == null)
+            {
+                Console.Error.WriteLine("Longshot: the chosen level cannot be played");
+                return BrokenContentExitCode;
+            }
+            host.Services.Set(choice);
         }
         try { GameSettings.Load(); }
         catch (InvalidDataException e)

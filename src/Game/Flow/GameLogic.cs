@@ -26,6 +26,10 @@ public sealed class GameLogic : Behaviour
     [NonSerialized] public bool isAction;
     [NonSerialized] public int timeGameLevel;
     public Level[] levelsOrigin = Array.Empty<Level>();
+    /// <summary>A level to build before the regular sequence, once (a designer's <c>--level</c>).</summary>
+    [NonSerialized] public ChosenLevel? firstLevel;
+    /// <summary>The level being played is the chosen one: its win does not advance the counter.</summary>
+    [NonSerialized] public ChosenLevel? chosenLevel;
     public Transform? parentLevel;
     [NonSerialized] public Level? gameLevel;
     public CameraManager? cameraManager;
@@ -104,8 +108,16 @@ public sealed class GameLogic : Behaviour
     public void CreateLevel()
     {
         if (Alive(gameLevel)) gameLevel!.Destroy();
+        chosenLevel = firstLevel;
+        firstLevel = null;
         var tutorialLevel = tutorialManager != null && tutorialManager.IsActiveTutorial ? tutorialManager.GetLevel() : null;
-        if (tutorialLevel != null)
+        if (chosenLevel != null)
+        {
+            if (chosenLevel.index >= 0) levelId = prevLlvId = chosenLevel.index;
+            gameLevel = SceneObject.Instantiate(chosenLevel.template, parentLevel);
+            UI.SetNameLevel(chosenLevel.title);
+        }
+        else if (tutorialLevel != null)
         {
             gameLevel = SceneObject.Instantiate(tutorialLevel, parentLevel);
             UI.SetNameLevel("Tutorial");
@@ -227,15 +239,17 @@ public sealed class GameLogic : Behaviour
         if (gamePlayer?.mobParameter != null) gamePlayer.mobParameter.live = 100;
     }
 
-    /// <summary>After an ended level: advances the counter after a regular win, then builds the next level.</summary>
+    /// <summary>After an ended level: advances the counter after a regular win (not a tutorial's or a chosen level's), then builds the next level.</summary>
     public void NextGame()
     {
         if (isGame) return;
         if (isDoneTask)
         {
             bool tutorial = gameLevel != null && gameLevel.isTutorial;
-            UI.Level = tutorial ? UI.Level : UI.Level + 1;
+            UI.Level = tutorial || chosenLevel != null ? UI.Level : UI.Level + 1;
         }
+        // The chosen level's own title gives way to the counter's.
+        else if (chosenLevel != null) UI.Level = UI.Level;
         GenerationLevel();
     }
 
