@@ -280,13 +280,18 @@ public static class LevelLoader
             return new Vector3(c[0], c[1], c[2]);
         }
 
-        /// <summary>A path: at least three points, each three numbers.</summary>
+        /// <summary>
+        /// A path: an odd number of points, at least three, each three numbers. Segments are quadratic
+        /// (anchor, control, anchor) and share their anchors, so with an even count the last point
+        /// belongs to no segment: the path would end short of where the file says.
+        /// </summary>
         public Vector3[] Path(JsonElement e, string at, string name)
         {
             var field = Join(at, name);
             var list = Required(e, at, name, JsonValueKind.Array);
             int n = list.GetArrayLength();
             if (n < 3) throw Error(field, $"a path needs at least 3 points (has {n})");
+            if (n % 2 == 0) throw Error(field, $"a path needs an odd number of points: anchors with one control point between each two (has {n}, so its last point would be dropped)");
             var points = new Vector3[n];
             int i = 0;
             foreach (var p in list.EnumerateArray()) { points[i] = VectorOf(p, $"{field}[{i}]"); i++; }
