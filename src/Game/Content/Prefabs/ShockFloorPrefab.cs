@@ -49,8 +49,8 @@ public static class ShockFloorPrefab
     {
         var b = new MeshBuilder();
         b.Add(Primitives.Cylinder(0.05f, 1.4f), new Vector3(0, 0.7f, 0), Color.FromHex("#4A4F55"));
-        b.Add(Primitives.Box(), new Vector3(0, 1.45f, 0), Quaternion.Identity, new Vector3(0.9f, 0.5f, 0.05f), Color.FromHex("#F1C40F"));
-        b.Add(Primitives.Box(), new Vector3(0, 1.45f, 0), Quaternion.Identity, new Vector3(0.95f, 0.55f, 0.04f), Color.FromHex("#1C1C1C"));
+        b.Add(Primitives.Box(), new Vector3(0, 1.5f, 0), Quaternion.Identity, new Vector3(1.3f, 0.62f, 0.05f), Color.FromHex("#F1C40F"));
+        b.Add(Primitives.Box(), new Vector3(0, 1.5f, 0.01f), Quaternion.Identity, new Vector3(1.38f, 0.7f, 0.04f), Color.FromHex("#1C1C1C"));
         return b.ToMesh("ShockFloorSign");
     });
 
@@ -100,14 +100,15 @@ public static class ShockFloorPrefab
             r.mesh = s_sign.Value;
             r.sharedMaterial = s_frame;
             var label = new SceneObject("Label", sign.Transform);
-            label.Transform.LocalPosition = new Vector3(0, 1.45f, -0.05f);
+            label.Transform.LocalPosition = new Vector3(0, 1.5f, -0.03f);
             var t = label.AddComponent<TextMesh3D>();
             t.Text = "DANGER\nHIGH VOLTAGE";
-            t.Size = 0.13f;
+            t.Size = 0.15f;
             t.Bold = true;
             t.Color = Color.FromHex("#1C1C1C");
             t.Alignment = TextAlignment.MiddleCenter;
-            t.Facing = TextFacing.Camera;
+            // Printed on the board's face, towards the road the player comes along.
+            t.Facing = TextFacing.Transform;
         }
 
         // The lethal volume over the plate, on the lethal tag's own object.
