@@ -9,7 +9,8 @@ namespace Longshot.Engine;
 /// keyboard axes, sound, and drawing of the loaded scenes. Each frame: cameras with a render texture
 /// draw into it, then the screen cameras by depth, then the screen passes (UI) on top. Minimising does
 /// not stop the loop (it is reported through <see cref="MinimizedChanged"/>), Escape does not close
-/// the window, and F3 switches the debug overlay (lines of <see cref="DebugDraw"/>, frame numbers).
+/// the window, and while the debug overlay is on (F3, switched by the host) it draws the lines of
+/// <see cref="DebugDraw"/> and the frame numbers.
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
@@ -160,7 +161,6 @@ public sealed class RaylibBackend : IBackend
         {
             var k = (KeyboardKey)key;
             input.KeysPressed.Add(KeyName(k));
-            if (k == KeyboardKey.F3) DebugDraw.Enabled = !DebugDraw.Enabled;
         }
     }
 

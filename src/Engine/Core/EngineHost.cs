@@ -112,6 +112,8 @@ public sealed class EngineHost : IDisposable
         Input.BeginFrame();
         Backend.PollInput(Input);
         InputInjector?.Apply(Input);
+        // F3 switches the debug overlay on any backend, so a scripted key press works headless too.
+        if (Input.WasPressed(DebugDraw.ToggleKey)) DebugDraw.Enabled = !DebugDraw.Enabled;
         Scenes.Tick(realDt);
 
         var scenes = Scenes.Loaded;

@@ -173,6 +173,20 @@ public sealed class GameLogic : Behaviour
         gamePlayer = SceneObject.Instantiate(player, playerParent);
         if (Alive(gameLevel)) gamePlayer.Initialize();
         if (selectWeapon != null) SetWeapon(selectWeapon);
+        ShowLevelTargets();
+    }
+
+    /// <summary>
+    /// A player made or re-armed while a level stands (a pick in the menu or the shop) carries the
+    /// level's zoom and damage targets as the one a level build makes does; a fresh clone has none,
+    /// and its bars would read "1/0" for the whole level.
+    /// </summary>
+    private void ShowLevelTargets()
+    {
+        if (!Alive(gamePlayer) || !Alive(gameLevel)) return;
+        gamePlayer!.targetZoom = gameLevel!.targetZoom;
+        gamePlayer.targetPower = gameLevel.targetPower;
+        gamePlayer.UpdateParameter();
     }
 
     public void SetWeapon(Weapon weapon)
@@ -182,18 +196,21 @@ public sealed class GameLogic : Behaviour
         gamePlayer!.SetWeapon(weapon);
         if (selectAim != null) SetAim(selectAim);
         if (selectBullet != null) SetBullet(selectBullet);
+        ShowLevelTargets();
     }
 
     public void SetAim(Aim aim)
     {
         selectAim = aim;
         if (Alive(gamePlayer)) gamePlayer!.SetAim(aim);
+        ShowLevelTargets();
     }
 
     public void SetBullet(Bullet bullet)
     {
         selectBullet = bullet;
         if (Alive(gamePlayer)) gamePlayer!.SetBullet(bullet);
+        ShowLevelTargets();
     }
 
     /// <summary>The player's first action in a level: starts it, once.</summary>
