@@ -234,7 +234,8 @@ public sealed class GameLogic : Behaviour
         if (isDoneTask)
         {
             bool tutorial = gameLevel != null && gameLevel.isTutorial;
-            UI.Level = tutorial ? UI.Level : UI.Level + 1;
+            // The counter stops at the integer limit, as money does, rather than wrapping round.
+            UI.Level = tutorial || UI.Level == int.MaxValue ? UI.Level : UI.Level + 1;
         }
         GenerationLevel();
     }
