@@ -72,7 +72,14 @@ public sealed class RaylibBackend : IBackend
     public bool CloseRequested => _open && Raylib.WindowShouldClose();
     public IAudioOutput Audio => _audio;
     public bool IsMinimized => _minimized;
+    public bool IsFocused => !_open || Raylib.IsWindowFocused();
     public event Action<bool>? MinimizedChanged;
+
+    /// <summary>Resizes the window (a replay gives it the recorded size).</summary>
+    internal void RequestSize(int width, int height)
+    {
+        if (_open && (width != ScreenWidth || height != ScreenHeight)) Raylib.SetWindowSize(width, height);
+    }
 
     /// <summary>Draw calls of the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }

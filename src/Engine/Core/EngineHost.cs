@@ -66,6 +66,10 @@ public sealed class EngineHost : IDisposable
     public PointerInjector? InputInjector { get; set; }
     public string DataPath { get; }
     public bool QuitRequested { get; private set; }
+    /// <summary>When set, sees every frame's final input (after <see cref="InputInjector"/>) and writes it to a replay file.</summary>
+    public InputRecorder? Recorder { get; set; }
+    /// <summary>When set, <see cref="Run"/> takes each frame's real time from it (by frame number) instead of measuring: a replay's recorded times.</summary>
+    public Func<int, float>? FrameTimeSource { get; set; }
 
     /// <summary>Raised at the very end of each frame, after destruction and scene switches.</summary>
     public event Action? FrameEnded;
@@ -114,6 +118,7 @@ public sealed class EngineHost : IDisposable
         InputInjector?.Apply(Input);
         // F3 switches the debug overlay on any backend, so a scripted key press works headless too.
         if (Input.WasPressed(DebugDraw.ToggleKey)) DebugDraw.Enabled = !DebugDraw.Enabled;
+        Recorder?.Capture(c.FrameCount, realDt, Input, Backend);
         Scenes.Tick(realDt);
 
         var scenes = Scenes.Loaded;
@@ -219,7 +224,11 @@ public sealed class EngineHost : IDisposable
         int frames = 0;
         while (!QuitRequested && !Backend.CloseRequested && (maxFrames < 0 || frames < maxFrames))
         {
-            if (Backend.IsHeadless)
+            if (FrameTimeSource != null && Backend.IsHeadless)
+            {
+                Frame(FrameTimeSource(Clock.FrameCount));
+            }
+            else if (Backend.IsHeadless)
             {
                 Frame(1f / 60f);
             }
@@ -228,7 +237,7 @@ public sealed class EngineHost : IDisposable
                 double now = sw.Elapsed.TotalSeconds;
                 float dt = (float)(now - last);
                 last = now;
-                Frame(frames == 0 ? 1f / 60f : dt);
+                Frame(FrameTimeSource != null ? FrameTimeSource(Clock.FrameCount) : frames == 0 ? 1f / 60f : dt);
                 if (Clock.TargetFrameRate > 0)
                 {
                     double target = 1.0 / Clock.TargetFrameRate;

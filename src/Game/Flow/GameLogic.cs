@@ -277,7 +277,8 @@ public sealed class GameLogic : Behaviour
         if (isDoneTask)
         {
             bool tutorial = gameLevel != null && gameLevel.isTutorial;
-            UI.Level = tutorial || chosenLevel != null ? UI.Level : UI.Level + 1;
+            // The counter stops at the integer limit, as money does, rather than wrapping round.
+            UI.Level = tutorial || chosenLevel != null || UI.Level == int.MaxValue ? UI.Level : UI.Level + 1;
         }
         // The chosen level's own title gives way to the counter's.
         else if (chosenLevel != null) UI.Level = UI.Level;
