@@ -27,6 +27,12 @@ public sealed class LaunchOptions
     public string? RecordPath { get; private set; }
     /// <summary>Play this replay file instead of taking input.</summary>
     public string? ReplayPath { get; private set; }
+    /// <summary>The frame rate the window aims for (0: uncapped); null leaves the game's own (60).</summary>
+    public int? Fps { get; private set; }
+    /// <summary>Print one line of frame-time figures at exit.</summary>
+    public bool Stats { get; private set; }
+    /// <summary>Multisampling chosen on the command line (also remembered as the setting); null keeps the remembered one.</summary>
+    public bool? Msaa { get; private set; }
 
     public const string Usage =
         "usage: Longshot [options]\n" +
@@ -42,6 +48,9 @@ public sealed class LaunchOptions
         "  --check-levels [PATH...]  check the shipped level and tutorial files (or the given ones) and exit\n" +
         "  --record FILE       write the seed, options and every input event to FILE (a replay)\n" +
         "  --replay FILE       play FILE back (headless too) in a fresh data folder and check its end state\n" +
+        "  --fps N             the frame rate the window aims for (0: as fast as it can; default 60)\n" +
+        "  --stats             print frame-time figures at exit\n" +
+        "  --msaa on|off       smooth edges by multisampling (remembered; default off on software GL)\n" +
         "  --help              show this text\n" +
         "exit codes: 0 done; 1 no display, or the screenshot failed; 2 wrong options; 3 broken content or replay file;\n" +
         "  4 the game is already running in this data folder; 5 a replay ended in another state than its recording";
@@ -71,6 +80,16 @@ public sealed class LaunchOptions
                 case "--levels":
                     if (!TryInt(Value(), 1, out var l)) { error = "--levels needs a whole number of at least 1"; return null; }
                     o.Levels = l; break;
+                case "--fps":
+                    if (!TryInt(Value(), 0, out var fps)) { error = "--fps needs a whole number of at least 0 (0: uncapped)"; return null; }
+                    o.Fps = fps; break;
+                case "--stats": o.Stats = true; break;
+                case "--msaa":
+                    var m = Value();
+                    if (m == "on") o.Msaa = true;
+                    else if (m == "off") o.Msaa = false;
+                    else { error = "--msaa needs on or off"; return null; }
+                    break;
                 case "--seed":
                     if (!TryInt(Value(), int.MinValue, out var s)) { error = "--seed needs a whole number"; return null; }
                     o.Seed = s; break;

@@ -48,12 +48,15 @@ if (folderLock == null)
     return GameBootstrap.AlreadyRunningExitCode;
 }
 
-IBackend backend = replay.Wrap(options.Headless ? new HeadlessBackend() : new RaylibBackend());
-using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = dataPath, Seed = replay.Seed });
+IBackend backend = replay.Wrap(options.Headless
+    ? new HeadlessBackend()
+    : new RaylibBackend(msaa: options.Msaa ?? GraphicsChoice.ReadRemembered(dataPath)));
+using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = dataPath, Seed = replay.Seed, FrameRate = options.Fps });
 if (folderLock.PreviousHolder != null) host.Log.Info($"the data folder's lock was left by a run that did not end cleanly ({folderLock.PreviousHolder}); taken over");
 replay.Attach(host);
 var exitCode = GameBootstrap.Run(host, options);
 exitCode = replay.Finish(exitCode, Console.WriteLine, Console.Error.WriteLine);
+if (options.Stats) Console.WriteLine(host.Stats.Summary());
 if (options.ScreenshotPath != null && !backend.TrySaveScreenshot(options.ScreenshotPath, out var shotError))
 {
     Console.Error.WriteLine($"Longshot: screenshot failed: {shotError}");

@@ -54,6 +54,7 @@ public static class GameBootstrap
             Console.Error.WriteLine("Longshot: the game does not start with broken content settings");
             return BrokenContentExitCode;
         }
+        if (options.Msaa != null) host.Services.Set(new GraphicsChoice { Requested = options.Msaa });
         // A replay's input is in its file: the bot that made it stays out.
         if (options.Autoplay && options.ReplayPath == null)
         {

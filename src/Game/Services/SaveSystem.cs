@@ -161,6 +161,7 @@ public sealed class SaveSystem : Behaviour
             var text = encrypt(ToJson(save));
             Directory.CreateDirectory(SaveFolder);
             replaceFile(SavePath, Encoding.ASCII.GetBytes(text));
+            if (EngineHost.CurrentOrNull is { } host) host.Stats.Saves++;
         }
         catch (Exception e)
         {
