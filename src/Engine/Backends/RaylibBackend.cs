@@ -44,10 +44,11 @@ public sealed class RaylibBackend : IBackend
     public static readonly List<(int order, Action<EngineHost> draw)> ScreenPasses = new();
 
     /// <summary>
-    /// Passes drawn inside each camera's 3D view after the opaque meshes and blob shadows, before the
-    /// transparent ones (3D text). The current matrix maps world (left-handed) coordinates; transforms
-    /// pushed with Rlgl are in world space. Back-face culling is off while they run, because the
-    /// mirrored view turns the winding of anything drawn directly around.
+    /// Passes drawn inside each camera's 3D view after the opaque and the transparent meshes, before
+    /// trails and particles (3D text). The current matrix maps world (left-handed) coordinates; transforms
+    /// pushed with Rlgl are in world space. Back-face culling and depth writes are off while they run:
+    /// the mirrored view turns the winding of anything drawn directly around, and the transparent
+    /// parts of a quad must not hide what is drawn behind it afterwards.
     /// </summary>
     public static readonly List<(int order, Action<EngineHost, Camera> draw)> WorldPasses = new();
 
