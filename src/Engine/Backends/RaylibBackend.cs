@@ -9,7 +9,8 @@ namespace Longshot.Engine;
 /// keyboard axes, sound, and drawing of the loaded scenes. Each frame: cameras with a render texture
 /// draw into it, then the screen cameras by depth, then the screen passes (UI) on top. Minimising does
 /// not stop the loop (it is reported through <see cref="MinimizedChanged"/>), Escape does not close
-/// the window, and F3 switches the debug overlay (lines of <see cref="DebugDraw"/>, frame numbers).
+/// the window, and while the debug overlay is on (F3, switched by the host) it draws the lines of
+/// <see cref="DebugDraw"/> and the frame numbers.
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
@@ -43,10 +44,11 @@ public sealed class RaylibBackend : IBackend
     public static readonly List<(int order, Action<EngineHost> draw)> ScreenPasses = new();
 
     /// <summary>
-    /// Passes drawn inside each camera's 3D view after the opaque meshes and blob shadows, before the
-    /// transparent ones (3D text). The current matrix maps world (left-handed) coordinates; transforms
-    /// pushed with Rlgl are in world space. Back-face culling is off while they run, because the
-    /// mirrored view turns the winding of anything drawn directly around.
+    /// Passes drawn inside each camera's 3D view after the opaque and the transparent meshes, before
+    /// trails and particles (3D text). The current matrix maps world (left-handed) coordinates; transforms
+    /// pushed with Rlgl are in world space. Back-face culling and depth writes are off while they run:
+    /// the mirrored view turns the winding of anything drawn directly around, and the transparent
+    /// parts of a quad must not hide what is drawn behind it afterwards.
     /// </summary>
     public static readonly List<(int order, Action<EngineHost, Camera> draw)> WorldPasses = new();
 
@@ -72,7 +74,14 @@ public sealed class RaylibBackend : IBackend
     public bool CloseRequested => _open && Raylib.WindowShouldClose();
     public IAudioOutput Audio => _audio;
     public bool IsMinimized => _minimized;
+    public bool IsFocused => !_open || Raylib.IsWindowFocused();
     public event Action<bool>? MinimizedChanged;
+
+    /// <summary>Resizes the window (a replay gives it the recorded size).</summary>
+    internal void RequestSize(int width, int height)
+    {
+        if (_open && (width != ScreenWidth || height != ScreenHeight)) Raylib.SetWindowSize(width, height);
+    }
 
     /// <summary>Draw calls of the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
@@ -187,7 +196,6 @@ public sealed class RaylibBackend : IBackend
         {
             var k = (KeyboardKey)key;
             input.KeysPressed.Add(KeyName(k));
-            if (k == KeyboardKey.F3) DebugDraw.Enabled = !DebugDraw.Enabled;
         }
     }
 

@@ -69,6 +69,10 @@ public sealed class EngineHost : IDisposable
     public PointerInjector? InputInjector { get; set; }
     public string DataPath { get; }
     public bool QuitRequested { get; private set; }
+    /// <summary>When set, sees every frame's final input (after <see cref="InputInjector"/>) and writes it to a replay file.</summary>
+    public InputRecorder? Recorder { get; set; }
+    /// <summary>When set, <see cref="Run"/> takes each frame's real time from it (by frame number) instead of measuring: a replay's recorded times.</summary>
+    public Func<int, float>? FrameTimeSource { get; set; }
     /// <summary>Frame times measured by <see cref="Run"/> (what --stats prints).</summary>
     public FrameStats Stats { get; } = new();
 
@@ -117,6 +121,9 @@ public sealed class EngineHost : IDisposable
         Input.BeginFrame();
         Backend.PollInput(Input);
         InputInjector?.Apply(Input);
+        // F3 switches the debug overlay on any backend, so a scripted key press works headless too.
+        if (Input.WasPressed(DebugDraw.ToggleKey)) DebugDraw.Enabled = !DebugDraw.Enabled;
+        Recorder?.Capture(c.FrameCount, realDt, Input, Backend);
         Scenes.Tick(realDt);
 
         var scenes = Scenes.Loaded;
@@ -226,7 +233,7 @@ public sealed class EngineHost : IDisposable
             if (Backend.IsHeadless)
             {
                 long t0 = Stopwatch.GetTimestamp();
-                Frame(1f / 60f);
+                Frame(FrameTimeSource != null ? FrameTimeSource(Clock.FrameCount) : 1f / 60f);
                 Stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, loading || Stats.LoadingScreen);
             }
             else
@@ -234,7 +241,7 @@ public sealed class EngineHost : IDisposable
                 double now = sw.Elapsed.TotalSeconds;
                 float dt = (float)(now - last);
                 last = now;
-                Frame(frames == 0 ? 1f / 60f : dt);
+                Frame(FrameTimeSource != null ? FrameTimeSource(Clock.FrameCount) : frames == 0 ? 1f / 60f : dt);
                 int rate = Clock.FrameRateOverride ?? Clock.TargetFrameRate;
                 if (rate > 0)
                 {

@@ -87,6 +87,7 @@ public static class GameScene
         }
         foreach (var _ in ShopIcons.PaintAll()) yield return Next();
         DebugPaths.Attach(logic.levelsOrigin);
+        if (scene.Host.Services.Find<LevelChoice>() is { } choice) logic.firstLevel = choice.Build();
         logic.parentLevel = new SceneObject("Levels", gameGo.Transform).Transform;
         logic.playerParent = new SceneObject("Players", gameGo.Transform).Transform;
         var catalogue = ShopCatalog.Build(scene, logic);
@@ -99,6 +100,8 @@ public static class GameScene
         var ui = UIRoot.Build(scene);
         foreach (var _ in BuildScreens(ui, logic, catalogue, unlockables)) yield return Next();
         foreach (var character in catalogue.Characters) PlayerPrefab.ShowDisplaysOn(character, ui);
+        logic.unlockManager = ui.GetComponentInChildren<UnlockManager>(includeInactive: true);
+        logic.zoomTextUI = GameHudScreen.ScopeZoom(ui);
         scene.Add(gameGo);
         if (scene.Host.Services.Find<AutoplayRequest>() is { } autoplay) AutoplayBot.AddTo(scene, autoplay);
         scene.Add(new SceneObject("DebugShotKey")).AddComponent<DebugShotKey>().bulletTemplate = BulletTemplate();
@@ -144,6 +147,7 @@ public static class GameScene
         SettingsScreen.Build(ui);
         NoInternetScreen.Build(ui);
         AdScreen.Build(ui);
+        PauseScreen.Build(ui, logic);
         TransitionScreen.Build(ui, logic);
         CornerLabels.Build(ui);
         HapticPulseScreen.Build(ui);
