@@ -5,11 +5,12 @@ namespace Longshot.Engine;
 
 /// <summary>
 /// A collider's shape in the simulation, placed in its body's frame; carries the collider back to the
-/// engine. Its box in the broad phase is the tight box grown by <see cref="Margin"/> and kept while the
-/// tight box stays inside it: an animated bone or a swaying body then keeps its place in the tree
-/// instead of being taken out and put back (with a search for new pairs) at every small move. The box
-/// only ever holds the shape, so no contact or ray hit is lost; pairs within the margin are tested
-/// precisely as before.
+/// engine. On a kinematic or static body its box in the broad phase is the tight box grown by
+/// <see cref="Margin"/> and kept while the tight box stays inside it: an animated bone then keeps its
+/// place in the tree instead of being taken out and put back (with a search for new pairs) at every
+/// small move. The box only ever holds the shape, so no contact or ray hit is lost; pairs within the
+/// margin are tested precisely as before. Dynamic bodies keep the tight box, which Jitter2 already
+/// grows by their velocity: a pile of ragdolls would otherwise test many more near pairs.
 /// </summary>
 internal sealed class ColliderShape : TransformedShape
 {
@@ -29,6 +30,14 @@ internal sealed class ColliderShape : TransformedShape
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
         base.CalculateBoundingBox(orientation, position, out var tight);
+        // Also called from the base constructor, before the collider is set.
+        var rb = collider?.attached;
+        if (rb != null && !rb.IsKinematic)
+        {
+            _hasKept = false;
+            box = tight;
+            return;
+        }
         if (_hasKept && Inside(tight, _kept))
         {
             box = _kept;
