@@ -8,8 +8,12 @@ namespace Longshot.Engine;
 /// The window backend: a resizable Raylib window (540 × 960 to start), the mouse as the touch, the
 /// keyboard axes, sound, and drawing of the loaded scenes. Each frame: cameras with a render texture
 /// draw into it, then the screen cameras by depth, then the screen passes (UI) on top. Minimising does
-/// not stop the loop (it is reported through <see cref="MinimizedChanged"/>), Escape does not close
-/// the window, and F3 switches the debug overlay (lines of <see cref="DebugDraw"/>, frame numbers).
+/// not stop the loop (it is reported through <see cref="MinimizedChanged"/>), nor does losing the focus
+/// (<see cref="FocusChanged"/>); Escape does not close the window, F3 switches the debug overlay
+/// (lines of <see cref="DebugDraw"/>, frame numbers), and F11 or Alt+Enter switches borderless
+/// fullscreen on the monitor the window is on. The window opens where <see cref="SavedWindow"/> says,
+/// fitted into the screens there are (<see cref="WindowPlacement"/>), and reports moves, resizes and
+/// fullscreen switches through <see cref="WindowChanged"/> so that they can be remembered.
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
@@ -24,6 +28,9 @@ public sealed class RaylibBackend : IBackend
     private readonly MouseEvents _mouse = new();
     private readonly List<Camera> _cameras = new();
     private bool _minimized;
+    private bool _focused = true;
+    private PixelRect _windowed;
+    private bool _fullscreen;
     private int _passCount = -1;
     private int _worldPassCount = -1;
 
@@ -72,6 +79,57 @@ public sealed class RaylibBackend : IBackend
     public IAudioOutput Audio => _audio;
     public bool IsMinimized => _minimized;
     public event Action<bool>? MinimizedChanged;
+    public bool IsFocused => _focused;
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Where the window opened last time (client area, windowed); set before the host opens it.</summary>
+    public PixelRect? SavedWindow { get; set; }
+
+    /// <summary>Open in borderless fullscreen; set before the host opens the window.</summary>
+    public bool StartFullscreen { get; set; }
+
+    /// <summary>The window's icon (RGBA, square); set before the host opens the window.</summary>
+    public Texture? WindowIcon { get; set; }
+
+    /// <summary>True while the window fills its monitor without a border.</summary>
+    public bool IsFullscreen => _fullscreen;
+
+    /// <summary>The window's windowed geometry: where it is, or, in fullscreen, where it goes back to.</summary>
+    public PixelRect WindowedGeometry => _windowed;
+
+    /// <summary>Raised at the start of a frame after the window moved, was resized or switched fullscreen.</summary>
+    public event Action? WindowChanged;
+
+    /// <summary>The monitors' areas on the desktop, the window's own monitor first; empty before the window opens.</summary>
+    public IReadOnlyList<PixelRect> Screens()
+    {
+        var list = new List<PixelRect>();
+        if (!_open) return list;
+        int count = Raylib.GetMonitorCount();
+        int current = Raylib.GetCurrentMonitor();
+        for (int i = -1; i < count; i++)
+        {
+            int m = i < 0 ? current : i;
+            if (m < 0 || m >= count || (i >= 0 && m == current)) continue;
+            var p = Raylib.GetMonitorPosition(m);
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (w > 0 && h > 0) list.Add(new PixelRect((int)p.X, (int)p.Y, w, h));
+        }
+        return list;
+    }
+
+    /// <summary>What F11 and Alt+Enter do: borderless fullscreen on the window's monitor, or back to the window it was.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!_open) return;
+        Raylib.ToggleBorderlessWindowed();
+        _fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        WindowChanged?.Invoke();
+    }
+
+    /// <summary>Whether a key press (with Alt held or not) is the fullscreen switch: F11, or Alt with Enter.</summary>
+    public static bool IsFullscreenChord(KeyboardKey key, bool altHeld) =>
+        key == KeyboardKey.F11 || (altHeld && (key == KeyboardKey.Enter || key == KeyboardKey.KpEnter));
 
     /// <summary>Draw calls of the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
@@ -110,10 +168,12 @@ public sealed class RaylibBackend : IBackend
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+            // Hidden until it is placed, so that it does not show at one place and jump to another.
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow;
             if (_msaa) flags |= ConfigFlags.Msaa4xHint;
             Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(_width, _height, _title);
+            var start = SavedWindow ?? new PixelRect(0, 0, _width, _height);
+            Raylib.InitWindow(start.Width, start.Height, _title);
         }
         finally
         {
@@ -139,6 +199,41 @@ public sealed class RaylibBackend : IBackend
         }
         _audio.Open(host.Log);
         _mouse.Attach(host.Log);
+        Place();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        _focused = Raylib.IsWindowFocused();
+    }
+
+    private unsafe void Place()
+    {
+        Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
+        if (WindowIcon is { } icon)
+        {
+            fixed (byte* pixels = icon.Pixels)
+            {
+                // GLFW copies the pixels; the image only lends them for the call.
+                var image = new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                Raylib.SetWindowIcon(image);
+            }
+        }
+        // Nothing remembered: the asked-for size, centred on the screen (and shrunk if it does not fit).
+        var screens = Screens();
+        var place = SavedWindow != null ? WindowPlacement.Fit(SavedWindow, screens) : WindowPlacement.Centre(_width, _height, screens);
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        _windowed = place;
+        if (StartFullscreen) ToggleFullscreen();
+    }
+
+    // The windowed geometry follows the window while it is not fullscreen or minimised.
+    private void TrackWindow()
+    {
+        if (_fullscreen || _minimized) return;
+        var p = Raylib.GetWindowPosition();
+        var now = new PixelRect((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (now == _windowed || now.Width <= 0 || now.Height <= 0) return;
+        _windowed = now;
+        WindowChanged?.Invoke();
     }
 
     public void PollInput(InputState input)
@@ -150,17 +245,28 @@ public sealed class RaylibBackend : IBackend
             _minimized = minimized;
             MinimizedChanged?.Invoke(minimized);
         }
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            FocusChanged?.Invoke(focused);
+        }
+        TrackWindow();
         var m = Raylib.GetMousePosition();
         input.PointerPosition = new Vector2(m.X, m.Y);
         _mouse.Read(input);
         input.Horizontal = Axis(KeyboardKey.Right, KeyboardKey.D) - Axis(KeyboardKey.Left, KeyboardKey.A);
         input.Vertical = Axis(KeyboardKey.Up, KeyboardKey.W) - Axis(KeyboardKey.Down, KeyboardKey.S);
         int key;
+        // An Alt pressed and let go within one frame (a quick chord) is no longer down when the frame reads it.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         while ((key = Raylib.GetKeyPressed()) != 0)
         {
             var k = (KeyboardKey)key;
             input.KeysPressed.Add(KeyName(k));
+            if (k is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = true;
             if (k == KeyboardKey.F3) DebugDraw.Enabled = !DebugDraw.Enabled;
+            if (IsFullscreenChord(k, alt)) ToggleFullscreen();
         }
     }
 
@@ -387,6 +493,8 @@ public sealed class RaylibBackend : IBackend
         Raylib.CloseWindow();
         _open = false;
         _minimized = false;
+        _fullscreen = false;
+        _focused = true;
         DebugDraw.Enabled = false;
     }
 }

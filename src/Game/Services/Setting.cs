@@ -3,8 +3,10 @@ using Longshot.Engine;
 namespace Longshot.Game;
 
 /// <summary>
-/// The settings button and panel: the haptics and sound switches with their "off" overlays. Both
-/// choices live in the save record and every change is saved at once.
+/// The settings button and panel: the haptics and sound switches with their "off" overlays, and the
+/// master volume slider. Both switches live in the save record and every change is saved at once; the
+/// volume belongs to the machine, so it lives in the preferences and is saved when the slider is let
+/// go. The sound switch still silences everything, whatever the volume.
 /// </summary>
 public sealed class Setting : Behaviour
 {
@@ -15,8 +17,12 @@ public sealed class Setting : Behaviour
     public SceneObject? noHapticGo;
     public SceneObject? soundGo;
     public SceneObject? noSoundGo;
+    /// <summary>The master volume, 0 to 1 along the slider, 0 to 100 in the preferences.</summary>
+    public Slider? volumeSlider;
+    public UIText? volumeTextUI;
 
     [NonSerialized] private bool _activeSetting;
+    private static readonly string[] s_percent = BuildPercentTexts();
 
     /// <summary>
     /// Applies the saved sound choice from the first frame: without it the switch and its overlay
@@ -24,9 +30,40 @@ public sealed class Setting : Behaviour
     /// </summary>
     protected override void Start()
     {
+        ApplyVolume(PreferencesStore.Of(EngineHost.Current).Current.MasterVolume);
         if (SaveSystem.ins == null) return;
         ApplySound(SaveSystem.ins.save.isSound);
         SounUpdate();
+    }
+
+    /// <summary>The volume slider moved: all sound follows at once; the preferences are written on release.</summary>
+    public void SetVolume(float value)
+    {
+        int volume = (int)MathF.Round(Math.Clamp(value, 0f, 1f) * 100f);
+        PreferencesStore.Of(EngineHost.Current).Current.MasterVolume = volume;
+        AudioSettings.Volume = volume / 100f;
+        if (volumeTextUI != null) volumeTextUI.Text = s_percent[volume];
+    }
+
+    /// <summary>The volume slider was let go: the new volume is kept in the preferences.</summary>
+    public void SaveVolume()
+    {
+        Taptic.Light();
+        PreferencesStore.Of(EngineHost.Current).Save();
+    }
+
+    private void ApplyVolume(int volume)
+    {
+        AudioSettings.Volume = volume / 100f;
+        if (volumeSlider != null) volumeSlider.Value = volume / 100f;
+        if (volumeTextUI != null) volumeTextUI.Text = s_percent[Math.Clamp(volume, 0, 100)];
+    }
+
+    private static string[] BuildPercentTexts()
+    {
+        var texts = new string[101];
+        for (int i = 0; i <= 100; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return texts;
     }
 
     /// <summary>
