@@ -28,7 +28,7 @@ public static class SettingsScreen
         dim.RectTransform.Stretch();
         // A touch beside the card closes the panel, as the button does.
         dim.SceneObject.AddComponent<Button>().OnClick.Bind(setting, nameof(Setting.ClickSecttingButton));
-        var card = Card(panel.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(820, 840), new Vector2(0, 120), Paper);
+        var card = Card(panel.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(820, 880), new Vector2(0, 120), Paper);
         card.Transform.Parent!.SceneObject.AddComponent<UIPop>().from = 0.8f;
         var title = Label(card.Transform, "Title", "SETTINGS", HeaderSize, Ink);
         title.ShadowColor = Color.Clear;
