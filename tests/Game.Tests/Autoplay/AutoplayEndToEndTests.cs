@@ -18,7 +18,7 @@ public class AutoplayEndToEndTests
         {
             Assert.Equal(0, GameBootstrap.Run(host, options, report.Add));
             Assert.Equal(2, UIManager.ins.Level);
-            Assert.True(host.Log.Contains("SlowMo "), "no kill shot was played");
+            Assert.True(host.Log.Contains("SlowMo DAMAGE"), "no kill shot was played");
         }
 
         var line = Assert.Single(report);
