@@ -49,6 +49,7 @@ public static class GameScene
         logic.cameraManager = camera;
         logic.levelsOrigin = setup?.Levels ?? LevelList.Build();
         DebugPaths.Attach(logic.levelsOrigin);
+        if (scene.Host.Services.Find<LevelChoice>() is { } choice) logic.firstLevel = choice.Build();
         logic.parentLevel = new SceneObject("Levels", gameGo.Transform).Transform;
         logic.playerParent = new SceneObject("Players", gameGo.Transform).Transform;
         var catalogue = ShopCatalog.Build(scene, logic);

@@ -28,6 +28,10 @@ public sealed class GameLogic : Behaviour
     [NonSerialized] public bool isAction;
     [NonSerialized] public int timeGameLevel;
     public Level[] levelsOrigin = Array.Empty<Level>();
+    /// <summary>A level to build before the regular sequence, once (a designer's <c>--level</c>).</summary>
+    [NonSerialized] public ChosenLevel? firstLevel;
+    /// <summary>The level being played is the chosen one: its win does not advance the counter.</summary>
+    [NonSerialized] public ChosenLevel? chosenLevel;
     public Transform? parentLevel;
     [NonSerialized] public Level? gameLevel;
     public CameraManager? cameraManager;
@@ -118,8 +122,16 @@ public sealed class GameLogic : Behaviour
     public void CreateLevel()
     {
         if (Alive(gameLevel)) gameLevel!.Destroy();
+        chosenLevel = firstLevel;
+        firstLevel = null;
         var tutorialLevel = tutorialManager != null && tutorialManager.IsActiveTutorial ? tutorialManager.GetLevel() : null;
-        if (tutorialLevel != null)
+        if (chosenLevel != null)
+        {
+            if (chosenLevel.index >= 0) levelId = prevLlvId = chosenLevel.index;
+            gameLevel = SceneObject.Instantiate(chosenLevel.template, parentLevel);
+            UI.SetNameLevel(chosenLevel.title);
+        }
+        else if (tutorialLevel != null)
         {
             gameLevel = SceneObject.Instantiate(tutorialLevel, parentLevel);
             UI.SetNameLevel("Tutorial");
@@ -161,6 +173,20 @@ public sealed class GameLogic : Behaviour
         gamePlayer = SceneObject.Instantiate(player, playerParent);
         if (Alive(gameLevel)) gamePlayer.Initialize();
         if (selectWeapon != null) SetWeapon(selectWeapon);
+        ShowLevelTargets();
+    }
+
+    /// <summary>
+    /// A player made or re-armed while a level stands (a pick in the menu or the shop) carries the
+    /// level's zoom and damage targets as the one a level build makes does; a fresh clone has none,
+    /// and its bars would read "1/0" for the whole level.
+    /// </summary>
+    private void ShowLevelTargets()
+    {
+        if (!Alive(gamePlayer) || !Alive(gameLevel)) return;
+        gamePlayer!.targetZoom = gameLevel!.targetZoom;
+        gamePlayer.targetPower = gameLevel.targetPower;
+        gamePlayer.UpdateParameter();
     }
 
     public void SetWeapon(Weapon weapon)
@@ -170,18 +196,21 @@ public sealed class GameLogic : Behaviour
         gamePlayer!.SetWeapon(weapon);
         if (selectAim != null) SetAim(selectAim);
         if (selectBullet != null) SetBullet(selectBullet);
+        ShowLevelTargets();
     }
 
     public void SetAim(Aim aim)
     {
         selectAim = aim;
         if (Alive(gamePlayer)) gamePlayer!.SetAim(aim);
+        ShowLevelTargets();
     }
 
     public void SetBullet(Bullet bullet)
     {
         selectBullet = bullet;
         if (Alive(gamePlayer)) gamePlayer!.SetBullet(bullet);
+        ShowLevelTargets();
     }
 
     /// <summary>The player's first action in a level: starts it, once.</summary>
@@ -241,15 +270,18 @@ public sealed class GameLogic : Behaviour
         if (gamePlayer?.mobParameter != null) gamePlayer.mobParameter.live = 100;
     }
 
-    /// <summary>After an ended level: advances the counter after a regular win, then builds the next level.</summary>
+    /// <summary>After an ended level: advances the counter after a regular win (not a tutorial's or a chosen level's), then builds the next level.</summary>
     public void NextGame()
     {
         if (isGame) return;
         if (isDoneTask)
         {
             bool tutorial = gameLevel != null && gameLevel.isTutorial;
-            UI.Level = tutorial ? UI.Level : UI.Level + 1;
+            // The counter stops at the integer limit, as money does, rather than wrapping round.
+            UI.Level = tutorial || chosenLevel != null || UI.Level == int.MaxValue ? UI.Level : UI.Level + 1;
         }
+        // The chosen level's own title gives way to the counter's.
+        else if (chosenLevel != null) UI.Level = UI.Level;
         GenerationLevel();
     }
 
