@@ -72,6 +72,11 @@ public static class LevelPrefabs
     public static readonly IReadOnlyDictionary<string, Builder> Enemies = new Dictionary<string, Builder>(StringComparer.Ordinal)
     {
         ["Soldier"] = Soldier,
+        // The first level's kinds. A recruit falls to one head shot at the weakest damage a gate can
+        // leave (5 × 2.5), the lesson the first firing position gives; a scout takes a few hits.
+        // Both fire seldom and weakly.
+        ["Recruit"] = (p, parent) => EnemyPrefab.Recruit(parent, "Recruit", 12).SceneObject,
+        ["Scout"] = (p, parent) => EnemyPrefab.Recruit(parent, "Scout", 60).SceneObject,
     };
 
     /// <summary>Gates by their operation ("Length+1", "Size*2"...).</summary>
