@@ -12,6 +12,7 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a file path")]
     [InlineData(new[] { "--levels", "3" }, "--levels only goes with --autoplay")]
+    [InlineData(new[] { "--level" }, "--level needs a level number (1, 2...) or a level file")]
     public void Wrong_command_lines_are_refused_with_a_reason(string[] args, string error)
     {
         Assert.Null(LaunchOptions.Parse(args, out var e));
@@ -29,5 +30,18 @@ public class LaunchOptionsTests
         Assert.True(o.Autoplay);
         Assert.Equal(3, o.Levels);
         Assert.Equal("s.png", o.ScreenshotPath);
+    }
+
+    [Fact]
+    public void A_level_is_chosen_by_number_or_by_file_and_the_check_takes_the_paths_up_to_the_next_option()
+    {
+        var byNumber = LaunchOptions.Parse(new[] { "--level", "2" }, out _)!;
+        Assert.Equal((2, null), (byNumber.LevelNumber, byNumber.LevelPath));
+        var byFile = LaunchOptions.Parse(new[] { "--level", "my/level.json" }, out _)!;
+        Assert.Equal(((int?)null, "my/level.json"), (byFile.LevelNumber, byFile.LevelPath));
+        var check = LaunchOptions.Parse(new[] { "--check-levels", "a.json", "dir", "--headless" }, out _)!;
+        Assert.True(check.CheckLevels && check.Headless);
+        Assert.Equal(new[] { "a.json", "dir" }, check.CheckLevelPaths);
+        Assert.Empty(LaunchOptions.Parse(new[] { "--check-levels" }, out _)!.CheckLevelPaths);
     }
 }
