@@ -5,7 +5,8 @@ using Longshot.Screens;
 
 // Plays the game in the window with the bot, at a fixed 1/60 s per frame, and saves pictures of the
 // moments the store page and the docs show: a run through gates, a kill shot in slow motion and the
-// completed screen. Usage: dotnet run --project tools/Screens -- OUT_DIR [WIDTHxHEIGHT]
+// completed screen. Usage: dotnet run --project tools/Screens -- OUT_DIR [WIDTHxHEIGHT [figures]]
+// ("figures" pictures the hero and the enemy kinds instead).
 if (args.Length < 1)
 {
     Console.Error.WriteLine("usage: Longshot.Screens OUT_DIR [WIDTHxHEIGHT]");
@@ -28,6 +29,19 @@ if (!RaylibBackend.DisplayAvailable(out var why))
     return 1;
 }
 Directory.CreateDirectory(outDir);
+if (args.Length > 2 && args[2] == "figures")
+{
+    // The figures close up and from afar, without the game around them.
+    foreach (var far in new[] { false, true })
+    {
+        var fb = new RaylibBackend(width, height);
+        using var fh = new EngineHost(new EngineOptions { Backend = fb, DataPath = Path.Combine(Path.GetTempPath(), "longshot-screens"), LogToConsole = false, LogToFile = false });
+        Lineup.Build(fh.Scenes.CreateEmpty("figures"), far);
+        fh.Step(40);
+        fb.TrySaveScreenshot(Path.Combine(outDir, far ? "figures-far.png" : "figures.png"), out _);
+    }
+    return 0;
+}
 var data = Path.Combine(Path.GetTempPath(), $"longshot-screens-{Guid.NewGuid():N}");
 var backend = new RaylibBackend(width, height);
 using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = data, Seed = 7, LogToConsole = false });
