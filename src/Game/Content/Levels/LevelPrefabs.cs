@@ -88,6 +88,8 @@ public static class LevelPrefabs
         ["BreakableCrate"] = (p, parent) => DestructiblePrefab.Crate(parent),
         ["BreakableBarrel"] = (p, parent) => DestructiblePrefab.Barrel(parent),
         ["Watcher"] = (p, parent) => WatcherPrefab.Build(parent),
+        // Lethal ground: a knocked-down enemy that falls onto it dies.
+        ["ShockFloor"] = (p, parent) => ShockFloorPrefab.Build(parent),
         // Lessons written over the road, for the tutorial levels.
         ["HintGates"] = (p, parent) => Hint("HintGates", parent, "Steer through the gates\nthat raise your zoom and damage", 0.26f),
         ["HintAim"] = (p, parent) => Hint("HintAim", parent, "Drag to aim, let go to fire\nThe new scope sees further", 0.5f),
