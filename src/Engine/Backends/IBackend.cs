@@ -42,7 +42,7 @@ public interface IBackend : IDisposable
     /// <summary>Raised at the start of a frame in which the window was minimised (true) or restored (false).</summary>
     event Action<bool>? MinimizedChanged;
 
-    /// <summary>True while the window has the keyboard focus (always, headless, unless a test says otherwise).</summary>
+    /// <summary>True while the window has the keyboard focus (always without a window, unless a test says otherwise).</summary>
     bool IsFocused { get; }
 
     /// <summary>Raised at the start of a frame in which the window gained (true) or lost (false) the focus.</summary>

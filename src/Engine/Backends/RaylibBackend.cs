@@ -9,17 +9,18 @@ namespace Longshot.Engine;
 /// keyboard axes, sound, and drawing of the loaded scenes. Each frame: cameras with a render texture
 /// draw into it, then the screen cameras by depth, then the screen passes (UI) on top. Minimising does
 /// not stop the loop (it is reported through <see cref="MinimizedChanged"/>), nor does losing the focus
-/// (<see cref="FocusChanged"/>); Escape does not close the window, F3 switches the debug overlay
-/// (lines of <see cref="DebugDraw"/>, frame numbers), and F11 or Alt+Enter switches borderless
-/// fullscreen on the monitor the window is on. The window opens where <see cref="SavedWindow"/> says,
-/// fitted into the screens there are (<see cref="WindowPlacement"/>), and reports moves, resizes and
-/// fullscreen switches through <see cref="WindowChanged"/> so that they can be remembered.
+/// (<see cref="FocusChanged"/>); Escape does not close the window, while the debug overlay is on (F3,
+/// switched by the host) it draws the lines of <see cref="DebugDraw"/> and the frame numbers, and F11
+/// or Alt+Enter switches borderless fullscreen on the monitor the window is on. The window opens
+/// where <see cref="SavedWindow"/> says, fitted into the screens there are (<see cref="WindowPlacement"/>),
+/// and reports moves, resizes and fullscreen switches through <see cref="WindowChanged"/> so that
+/// they can be remembered.
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
     private readonly int _width, _height;
     private readonly string _title;
-    private readonly bool _msaa;
+    private readonly bool? _msaa;
     private bool _open;
     private EngineHost? _host;
     private GpuCache? _gpu;
@@ -34,7 +35,8 @@ public sealed class RaylibBackend : IBackend
     private int _passCount = -1;
     private int _worldPassCount = -1;
 
-    public RaylibBackend(int width = 540, int height = 960, string title = App.ProductName, bool msaa = true)
+    /// <param name="msaa">Multisampling (4×) on or off; null decides by the renderer: off on a software one, on otherwise.</param>
+    public RaylibBackend(int width = 540, int height = 960, string title = App.ProductName, bool? msaa = null)
     {
         _width = width;
         _height = height;
@@ -49,10 +51,11 @@ public sealed class RaylibBackend : IBackend
     public static readonly List<(int order, Action<EngineHost> draw)> ScreenPasses = new();
 
     /// <summary>
-    /// Passes drawn inside each camera's 3D view after the opaque meshes and blob shadows, before the
-    /// transparent ones (3D text). The current matrix maps world (left-handed) coordinates; transforms
-    /// pushed with Rlgl are in world space. Back-face culling is off while they run, because the
-    /// mirrored view turns the winding of anything drawn directly around.
+    /// Passes drawn inside each camera's 3D view after the opaque and the transparent meshes, before
+    /// trails and particles (3D text). The current matrix maps world (left-handed) coordinates; transforms
+    /// pushed with Rlgl are in world space. Back-face culling and depth writes are off while they run:
+    /// the mirrored view turns the winding of anything drawn directly around, and the transparent
+    /// parts of a quad must not hide what is drawn behind it afterwards.
     /// </summary>
     public static readonly List<(int order, Action<EngineHost, Camera> draw)> WorldPasses = new();
 
@@ -79,7 +82,7 @@ public sealed class RaylibBackend : IBackend
     public IAudioOutput Audio => _audio;
     public bool IsMinimized => _minimized;
     public event Action<bool>? MinimizedChanged;
-    public bool IsFocused => _focused;
+    public bool IsFocused => !_open || _focused;
     public event Action<bool>? FocusChanged;
 
     /// <summary>Where the window opened last time (client area, windowed); set before the host opens it.</summary>
@@ -131,6 +134,12 @@ public sealed class RaylibBackend : IBackend
     public static bool IsFullscreenChord(KeyboardKey key, bool altHeld) =>
         key == KeyboardKey.F11 || (altHeld && (key == KeyboardKey.Enter || key == KeyboardKey.KpEnter));
 
+    /// <summary>Resizes the window (a replay gives it the recorded size).</summary>
+    internal void RequestSize(int width, int height)
+    {
+        if (_open && (width != ScreenWidth || height != ScreenHeight)) Raylib.SetWindowSize(width, height);
+    }
+
     /// <summary>Draw calls of the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
 
@@ -165,25 +174,29 @@ public sealed class RaylibBackend : IBackend
         if (_open) return;
         var probe = ProbeDisplay(out var why);
         if (why.Length > 0) throw new InvalidOperationException(why);
+        bool msaa;
+        string renderer;
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            // Hidden until it is placed, so that it does not show at one place and jump to another.
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow;
-            if (_msaa) flags |= ConfigFlags.Msaa4xHint;
-            Raylib.SetConfigFlags(flags);
-            var start = SavedWindow ?? new PixelRect(0, 0, _width, _height);
-            Raylib.InitWindow(start.Width, start.Height, _title);
+            // Multisampling is chosen when the window is made. Left to the renderer, the window opens
+            // without it, and is made again with it unless the renderer turns out to be software. It
+            // stays hidden until it is placed, so that it does not show at one place and jump to another.
+            msaa = _msaa ?? false;
+            InitWindow(msaa);
+            renderer = GlInfo.Renderer();
+            if (_msaa == null && !GraphicsQuality.IsSoftware(renderer))
+            {
+                Raylib.CloseWindow();
+                msaa = true;
+                InitWindow(msaa);
+            }
         }
         finally
         {
             XDisplayProbe.Close(probe);
         }
-        // Closing a window that never opened is not safe in Raylib; nothing of it needs freeing.
-        if (!Raylib.IsWindowReady())
-        {
-            throw new InvalidOperationException("the window could not be opened (see the lines above from the graphics library)");
-        }
+        GraphicsQuality.Of(host).Set(renderer, msaa);
         _host = host;
         Raylib.SetExitKey(KeyboardKey.Null);
         _open = true;
@@ -236,6 +249,20 @@ public sealed class RaylibBackend : IBackend
         WindowChanged?.Invoke();
     }
 
+    private void InitWindow(bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        var start = SavedWindow ?? new PixelRect(0, 0, _width, _height);
+        Raylib.InitWindow(start.Width, start.Height, _title);
+        // Closing a window that never opened is not safe in Raylib; nothing of it needs freeing.
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened (see the lines above from the graphics library)");
+        }
+    }
+
     public void PollInput(InputState input)
     {
         if (!_open) return;
@@ -265,7 +292,6 @@ public sealed class RaylibBackend : IBackend
             var k = (KeyboardKey)key;
             input.KeysPressed.Add(KeyName(k));
             if (k is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = true;
-            if (k == KeyboardKey.F3) DebugDraw.Enabled = !DebugDraw.Enabled;
             if (IsFullscreenChord(k, alt)) ToggleFullscreen();
         }
     }

@@ -95,7 +95,10 @@ public sealed class EngineLog : IDisposable
 
     public void Info(string line) => Write(LogLevel.Info, line);
     public void Warning(string line) => Write(LogLevel.Warning, line);
-    public void Error(string line) => Write(LogLevel.Error, line);
+    public void Error(string line) => Write(LogLevel.Error, ErrorNote == null ? line : line + ErrorNote());
+
+    /// <summary>Appended to every error line (a recorded run names its replay file and the frame).</summary>
+    public Func<string>? ErrorNote { get; set; }
 
     public bool Contains(string fragment)
     {

@@ -10,7 +10,11 @@ public sealed class Preferences
     /// <summary>The window's last windowed geometry (client area); null before the first run.</summary>
     public PixelRect? Window { get; set; }
     public bool Fullscreen { get; set; }
-    public GraphicsQuality GraphicsQuality { get; set; } = GraphicsQuality.High;
+    /// <summary>
+    /// Smooth edges by multisampling ("graphicsQuality" "high" in the file, "low" without); null leaves it
+    /// to the window, which smooths unless the graphics are drawn in software ("auto").
+    /// </summary>
+    public bool? Multisampling { get; set; }
 
     private int _masterVolume = 100;
 

@@ -108,8 +108,9 @@ public sealed class PreferencesStore
             if (root.TryGetProperty("graphicsQuality", out var q))
             {
                 var text = q.ValueKind == JsonValueKind.String ? q.GetString() : null;
-                if (string.Equals(text, "high", StringComparison.OrdinalIgnoreCase)) p.GraphicsQuality = GraphicsQuality.High;
-                else if (string.Equals(text, "low", StringComparison.OrdinalIgnoreCase)) p.GraphicsQuality = GraphicsQuality.Low;
+                if (q.ValueKind == JsonValueKind.Null || string.Equals(text, "auto", StringComparison.OrdinalIgnoreCase)) p.Multisampling = null;
+                else if (string.Equals(text, "high", StringComparison.OrdinalIgnoreCase)) p.Multisampling = true;
+                else if (string.Equals(text, "low", StringComparison.OrdinalIgnoreCase)) p.Multisampling = false;
                 else bad.Add("graphicsQuality");
             }
             if (root.TryGetProperty("masterVolume", out var v))
@@ -165,7 +166,7 @@ public sealed class PreferencesStore
                 j.WriteNull("window");
             }
             j.WriteBoolean("fullscreen", p.Fullscreen);
-            j.WriteString("graphicsQuality", p.GraphicsQuality == GraphicsQuality.High ? "high" : "low");
+            j.WriteString("graphicsQuality", p.Multisampling switch { true => "high", false => "low", null => "auto" });
             j.WriteNumber("masterVolume", p.MasterVolume);
             j.WriteBoolean("pauseOnFocusLoss", p.PauseOnFocusLoss);
             j.WriteEndObject();

@@ -7,8 +7,10 @@ public static class ExitCodes
 {
     public const int Ok = 0;
     public const int NoDisplay = 1;
+    /// <summary>A file the command line asked for (a screenshot, the icon) could not be written; shares the no-display code.</summary>
+    public const int FileNotWritten = 1;
     public const int Usage = 2;
     public const int BrokenContent = GameBootstrap.BrokenContentExitCode;
-    /// <summary>A file the command line asked for (a screenshot, the icon) could not be written.</summary>
-    public const int FileNotWritten = 4;
+    public const int AlreadyRunning = GameBootstrap.AlreadyRunningExitCode;
+    public const int ReplayMismatch = ReplaySession.MismatchExitCode;
 }

@@ -1,6 +1,8 @@
 using System.Reflection;
 using Longshot.Content;
 using Longshot.Engine;
+using Longshot.Game;
+using Longshot.Tools;
 
 namespace Longshot;
 
@@ -57,28 +59,51 @@ public static class GameMain
                 return ExitCodes.FileNotWritten;
             }
         }
+        if (options.CheckLevels) return CheckLevels.Run(options.CheckLevelPaths, stdout);
         if (options.Headless && options.ScreenshotPath != null)
         {
             stderr.WriteLine("Longshot: --screenshot needs a window; leave out --headless (use xvfb-run -a where there is no display)");
             return ExitCodes.Usage;
         }
+
+        ReplaySession replay;
+        try { replay = ReplaySession.For(options, args); }
+        catch (ReplayFileException e)
+        {
+            stderr.WriteLine($"Longshot: {e.Message}");
+            return ExitCodes.BrokenContent;
+        }
+        using var replayScope = replay;
+        options = replay.Options;
+
         if (!options.Headless && !RaylibBackend.DisplayAvailable(out var why))
         {
             stderr.WriteLine($"Longshot: {why} (for example: xvfb-run -a {LaunchCommand.Describe(args)})");
             return ExitCodes.NoDisplay;
         }
 
-        var dataPath = Path.GetFullPath(options.DataDir ?? App.DefaultDataPath());
+        // The JIT works through the engine and the game behind the window's opening and the loading screen.
+        _ = JitWarmup.Start(typeof(EngineHost).Assembly, typeof(GameLogic).Assembly);
+        // One game per data folder: a second one would write over the first one's saves.
+        var dataPath = Path.GetFullPath(replay.DataFolder ?? options.DataDir ?? App.DefaultDataPath());
+        using var folderLock = DataFolderLock.TryTake(dataPath, out var holder);
+        if (folderLock == null)
+        {
+            stderr.WriteLine($"Longshot: the game is already running in {dataPath} ({holder}); close it first or pass another --data-dir");
+            return ExitCodes.AlreadyRunning;
+        }
+
         // Read before the window opens: its place, size, fullscreen and smoothing come from here.
         var prefs = PreferencesStore.Load(dataPath);
-        IBackend backend = options.Headless
-            ? new HeadlessBackend()
-            : new RaylibBackend(msaa: prefs.Current.GraphicsQuality == GraphicsQuality.High)
+        var window = options.Headless
+            ? null
+            : new RaylibBackend(msaa: options.Msaa ?? prefs.Current.Multisampling)
             {
                 SavedWindow = prefs.Current.Window,
                 StartFullscreen = prefs.Current.Fullscreen,
                 WindowIcon = GameIcon.Draw(128),
             };
+        IBackend backend = replay.Wrap(window ?? (IBackend)new HeadlessBackend());
         EngineHost host;
         try
         {
@@ -86,7 +111,8 @@ public static class GameMain
             {
                 Backend = backend,
                 DataPath = dataPath,
-                Seed = options.Seed,
+                Seed = replay.Seed,
+                FrameRate = options.Fps,
                 LogConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             });
         }
@@ -97,10 +123,14 @@ public static class GameMain
         }
         using (host)
         {
+            if (folderLock.PreviousHolder != null) host.Log.Info($"the data folder's lock was left by a run that did not end cleanly ({folderLock.PreviousHolder}); taken over");
             prefs.ReportLoad(host.Log);
             host.Services.Set(prefs);
-            using var keeper = backend is RaylibBackend window ? new WindowKeeper(host, window, prefs) : null;
+            using var keeper = window != null ? new WindowKeeper(host, window, prefs) : null;
+            replay.Attach(host);
             var exitCode = GameBootstrap.Run(host, options);
+            exitCode = replay.Finish(exitCode, stdout.WriteLine, stderr.WriteLine);
+            if (options.Stats) stdout.WriteLine(host.Stats.Summary());
             if (options.ScreenshotPath != null && !backend.TrySaveScreenshot(options.ScreenshotPath, out var shotError))
             {
                 stderr.WriteLine($"Longshot: screenshot failed: {shotError}");

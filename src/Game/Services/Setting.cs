@@ -3,10 +3,12 @@ using Longshot.Engine;
 namespace Longshot.Game;
 
 /// <summary>
-/// The settings button and panel: the haptics and sound switches with their "off" overlays, and the
-/// master volume slider. Both switches live in the save record and every change is saved at once; the
-/// volume belongs to the machine, so it lives in the preferences and is saved when the slider is let
-/// go. The sound switch still silences everything, whatever the volume.
+/// The settings button and panel: the haptics, sound and smooth-edges switches with their "off"
+/// overlays, and the master volume slider. Haptics and sound live in the save record and every change
+/// is saved at once; smooth edges (multisampling) and the volume belong to the machine, so they live in
+/// the preferences (see <see cref="GraphicsChoice"/>). Smooth edges is fixed when the window is made, so
+/// a new choice shows from the next start; the volume is saved when the slider is let go. The sound
+/// switch still silences everything, whatever the volume.
 /// </summary>
 public sealed class Setting : Behaviour
 {
@@ -17,6 +19,9 @@ public sealed class Setting : Behaviour
     public SceneObject? noHapticGo;
     public SceneObject? soundGo;
     public SceneObject? noSoundGo;
+    public SceneObject? noMsaaGo;
+    /// <summary>Shown while the smooth-edges choice differs from what the window draws with.</summary>
+    public SceneObject? msaaLaterGo;
     /// <summary>The master volume, 0 to 1 along the slider, 0 to 100 in the preferences.</summary>
     public Slider? volumeSlider;
     public UIText? volumeTextUI;
@@ -34,6 +39,25 @@ public sealed class Setting : Behaviour
         if (SaveSystem.ins == null) return;
         ApplySound(SaveSystem.ins.save.isSound);
         SounUpdate();
+        // A choice on the command line is remembered like one made here.
+        if (GraphicsChoice.Of(EngineHost.Current).Requested is { } asked) GraphicsChoice.Remember(asked);
+        MsaaUpdate();
+    }
+
+    /// <summary>The smooth-edges switch.</summary>
+    public void ClickMsaaButton()
+    {
+        Taptic.Light();
+        GraphicsChoice.Remember(!GraphicsChoice.Shown(EngineHost.Current));
+        MsaaUpdate();
+    }
+
+    public void MsaaUpdate()
+    {
+        var host = EngineHost.Current;
+        bool shown = GraphicsChoice.Shown(host);
+        noMsaaGo?.SetActive(!shown);
+        msaaLaterGo?.SetActive(shown != GraphicsQuality.Of(host).Multisampling);
     }
 
     /// <summary>The volume slider moved: all sound follows at once; the preferences are written on release.</summary>

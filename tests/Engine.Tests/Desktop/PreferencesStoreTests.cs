@@ -15,7 +15,7 @@ public class PreferencesStoreTests
         var p = store.Current;
         p.Window = new PixelRect(-1200, 40, 600, 1000);
         p.Fullscreen = true;
-        p.GraphicsQuality = GraphicsQuality.Low;
+        p.Multisampling = false;
         p.MasterVolume = 37;
         p.PauseOnFocusLoss = false;
         Assert.True(store.Save());
@@ -23,7 +23,7 @@ public class PreferencesStoreTests
         var again = PreferencesStore.Load(folder);
         Assert.Null(again.LoadProblem);
         var q = again.Current;
-        Assert.Equal((p.Window, p.Fullscreen, p.GraphicsQuality, p.MasterVolume, p.PauseOnFocusLoss), (q.Window, q.Fullscreen, q.GraphicsQuality, q.MasterVolume, q.PauseOnFocusLoss));
+        Assert.Equal((p.Window, p.Fullscreen, p.Multisampling, p.MasterVolume, p.PauseOnFocusLoss), (q.Window, q.Fullscreen, q.Multisampling, q.MasterVolume, q.PauseOnFocusLoss));
         Assert.False(File.Exists(store.FilePath + ".tmp"));
         Directory.Delete(folder, true);
     }
@@ -46,7 +46,7 @@ public class PreferencesStoreTests
 
         var d = new Preferences();
         var p = store.Current;
-        Assert.Equal((d.Window, d.Fullscreen, d.GraphicsQuality, d.MasterVolume, d.PauseOnFocusLoss), (p.Window, p.Fullscreen, p.GraphicsQuality, p.MasterVolume, p.PauseOnFocusLoss));
+        Assert.Equal((d.Window, d.Fullscreen, d.Multisampling, d.MasterVolume, d.PauseOnFocusLoss), (p.Window, p.Fullscreen, p.Multisampling, p.MasterVolume, p.PauseOnFocusLoss));
         var line = Assert.Single(log.Lines);
         Assert.StartsWith("warning: preferences: ", line);
         Assert.Contains(problem, line);
@@ -65,8 +65,9 @@ public class PreferencesStoreTests
         var p = PreferencesStore.Parse("{\"masterVolume\": 250, \"fullscreen\": true, \"graphicsQuality\": 3}", out var problem);
         Assert.Equal(100, p.MasterVolume);
         Assert.True(p.Fullscreen);
-        Assert.Equal(GraphicsQuality.High, p.GraphicsQuality);
+        Assert.Null(p.Multisampling);
         Assert.Equal("has unreadable graphicsQuality", problem);
+        Assert.Equal(new bool?[] { true, false, null }, new[] { "high", "LOW", "auto" }.Select(q => PreferencesStore.Parse($"{{\"graphicsQuality\": \"{q}\"}}", out _).Multisampling));
         Assert.Equal(0, PreferencesStore.Parse("{\"masterVolume\": -3.5}", out _).MasterVolume);
     }
 

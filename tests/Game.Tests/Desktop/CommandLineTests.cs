@@ -33,8 +33,8 @@ public class CommandLineTests
         var options = Regex.Matches(source, "case \"(--[a-z-]+)\"").Select(m => m.Groups[1].Value).ToArray();
         Assert.Contains("--version", options);
         foreach (var option in options) Assert.Contains("  " + option, stdout);
-        foreach (var exit in new[] { ExitCodes.Ok, ExitCodes.NoDisplay, ExitCodes.Usage, ExitCodes.BrokenContent, ExitCodes.FileNotWritten })
-            Assert.Matches(new Regex($@"(?m)^  {exit}  \S"), stdout);
+        foreach (var exit in new[] { ExitCodes.Ok, ExitCodes.NoDisplay, ExitCodes.Usage, ExitCodes.BrokenContent, ExitCodes.AlreadyRunning, ExitCodes.ReplayMismatch })
+            Assert.Matches(new Regex($@"(?m)^  {exit} \S"), stdout);
     }
 
     [Theory]
