@@ -8,10 +8,9 @@ public class FullscreenWindowTests
     private static EngineHost Open(RaylibBackend backend) =>
         new(new EngineOptions { Backend = backend, DataPath = Path.Combine(Path.GetTempPath(), "longshot-tests"), LogToConsole = false, LogToFile = false });
 
-    [Fact]
+    [WindowFact]
     public void F11_fills_the_screen_and_F11_again_gives_the_window_back()
     {
-        if (!RaylibBackend.DisplayAvailable(out _)) return; // window tests need a display (CI runs under xvfb-run)
         var backend = new RaylibBackend(360, 640, "fullscreen", msaa: false);
         using var host = Open(backend);
         host.Step(3);
@@ -35,10 +34,9 @@ public class FullscreenWindowTests
         Assert.True(changes >= 2, $"two switches were reported {changes} times");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_remembered_window_off_every_screen_opens_centred_and_a_remembered_fullscreen_opens_fullscreen()
     {
-        if (!RaylibBackend.DisplayAvailable(out _)) return; // window tests need a display (CI runs under xvfb-run)
         var backend = new RaylibBackend(360, 640, "placement", msaa: false) { SavedWindow = new PixelRect(20000, -9000, 400, 700), StartFullscreen = true };
         using var host = Open(backend);
         host.Step(3);
