@@ -122,9 +122,7 @@ public static class GameScene
         host.Services.GetOrAdd<IHapticsService>(() => new HapticsRecorder());
         host.Services.GetOrAdd<ISocialPlatform>(() => new SocialPlatformStandIn(WindowVisibility.Of(host)));
         host.Services.GetOrAdd<IRewardedAds>(() => new RewardedAdsStandIn());
-        // A level pauses while the window is away (as when minimised), if the player's preference allows.
-        var prefs = PreferencesStore.Of(host);
-        WindowVisibility.Of(host).PauseOnFocusLoss = () => prefs.Current.PauseOnFocusLoss && GameLogic.ins != null && GameLogic.ins.isGame;
+        FocusPause.Of(host);
     }
 
     private static SceneObject NewObject(string name) => new(name);
