@@ -115,7 +115,7 @@ public static class UnlockScreen
         stepAd.onUnavailable.Bind(manager, nameof(UnlockManager.ClickButtonAddUnlockParameter), true);
         stepAd.onResult.Bind(manager, nameof(UnlockManager.AddUnlockEvent));
         // Or the whole item at once, for a rewarded video.
-        var now = RewardScreen.VideoButton(step.Transform, "AdUnlockNow", "UNLOCK NOW", new Vector2(0.5f, 0f), new Vector2(380, 140), new Vector2(205, 100));
+        var now = RewardScreen.VideoButton(step.Transform, "AdUnlockNow", "UNLOCK\nNOW", new Vector2(0.5f, 0f), new Vector2(380, 140), new Vector2(205, 100));
         var nowAd = now.SceneObject.AddComponent<RewardedAdButton>();
         now.OnClick.Bind(nowAd, nameof(RewardedAdButton.Click));
         nowAd.onUnavailable.Bind(manager, nameof(UnlockManager.ClickButtonUnlockNowParameter), true);
