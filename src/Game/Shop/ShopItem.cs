@@ -63,10 +63,10 @@ public sealed class ShopItem : Behaviour
         UpdateInfo();
     }
 
-    /// <summary>Adds to the progress (one advertisement adds 1).</summary>
+    /// <summary>Adds to the progress (one advertisement adds 1); it stops at the integer limits rather than wrapping round.</summary>
     public void Unlock(int value)
     {
-        if (parameter != null) parameter.progress += value;
+        if (parameter != null) parameter.progress = (int)Math.Clamp((long)parameter.progress + value, int.MinValue, int.MaxValue);
         UpdateInfo();
     }
 
