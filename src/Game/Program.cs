@@ -1,6 +1,7 @@
 using Longshot;
 using Longshot.Content;
 using Longshot.Engine;
+using Longshot.Tools;
 using Longshot.Game;
 
 var options = LaunchOptions.Parse(args, out var error);
@@ -15,6 +16,7 @@ if (options.Help)
     Console.WriteLine(LaunchOptions.Usage);
     return 0;
 }
+if (options.CheckLevels) return CheckLevels.Run(options.CheckLevelPaths, Console.Out);
 if (options.Headless && options.ScreenshotPath != null)
 {
     Console.Error.WriteLine("Longshot: --screenshot needs a window; leave out --headless (use xvfb-run -a where there is no display)");
@@ -37,6 +39,8 @@ if (!options.Headless && !RaylibBackend.DisplayAvailable(out var why))
     return 1;
 }
 
+// The JIT works through the engine and the game behind the window's opening and the loading screen.
+_ = JitWarmup.Start(typeof(EngineHost).Assembly, typeof(GameLogic).Assembly);
 // One game per data folder: a second one would write over the first one's saves.
 var dataPath = Path.GetFullPath(replay.DataFolder ?? options.DataDir ?? App.DefaultDataPath());
 using var folderLock = DataFolderLock.TryTake(dataPath, out var holder);
@@ -46,12 +50,15 @@ if (folderLock == null)
     return GameBootstrap.AlreadyRunningExitCode;
 }
 
-IBackend backend = replay.Wrap(options.Headless ? new HeadlessBackend() : new RaylibBackend());
-using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = dataPath, Seed = replay.Seed });
+IBackend backend = replay.Wrap(options.Headless
+    ? new HeadlessBackend()
+    : new RaylibBackend(msaa: options.Msaa ?? GraphicsChoice.ReadRemembered(dataPath)));
+using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = dataPath, Seed = replay.Seed, FrameRate = options.Fps });
 if (folderLock.PreviousHolder != null) host.Log.Info($"the data folder's lock was left by a run that did not end cleanly ({folderLock.PreviousHolder}); taken over");
 replay.Attach(host);
 var exitCode = GameBootstrap.Run(host, options);
 exitCode = replay.Finish(exitCode, Console.WriteLine, Console.Error.WriteLine);
+if (options.Stats) Console.WriteLine(host.Stats.Summary());
 if (options.ScreenshotPath != null && !backend.TrySaveScreenshot(options.ScreenshotPath, out var shotError))
 {
     Console.Error.WriteLine($"Longshot: screenshot failed: {shotError}");

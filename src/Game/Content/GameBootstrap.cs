@@ -9,7 +9,7 @@ public static class GameBootstrap
     public static void Configure(EngineHost host)
     {
         host.Scenes.Register(LoadingScene.BuildIndex, "Loading", LoadingScene.Build);
-        host.Scenes.Register(GameScene.BuildIndex, "Game", GameScene.Build);
+        host.Scenes.Register(GameScene.BuildIndex, "Game", GameScene.BuildSteps);
         host.Scenes.Register(DemoScene.BuildIndex, "Demo", DemoScene.Build);
     }
 
@@ -24,9 +24,10 @@ public static class GameBootstrap
     {
         Configure(host);
         // Broken content (a level file, the settings) stops the game before anything is shown, with the file and the field.
+        LevelFile[] shipped;
         try
         {
-            LevelList.LoadFiles();
+            shipped = LevelList.LoadFiles();
             Tutorials.LoadFiles();
         }
         catch (LevelFileException e)
@@ -35,6 +36,17 @@ public static class GameBootstrap
             Console.Error.WriteLine("Longshot: the game does not start with a broken level file");
             return BrokenContentExitCode;
         }
+        if (options.LevelNumber != null || options.LevelPath != null)
+        {
+            var choice = LevelChoice.Resolve(options.LevelNumber, options.LevelPath, shipped, out var problems);
+            foreach (var p in problems) Console.Error.WriteLine($"Longshot: {p}");
+            if (choice == null)
+            {
+                Console.Error.WriteLine("Longshot: the chosen level cannot be played");
+                return BrokenContentExitCode;
+            }
+            host.Services.Set(choice);
+        }
         try { GameSettings.Load(); }
         catch (InvalidDataException e)
         {
@@ -42,6 +54,7 @@ public static class GameBootstrap
             Console.Error.WriteLine("Longshot: the game does not start with broken content settings");
             return BrokenContentExitCode;
         }
+        if (options.Msaa != null) host.Services.Set(new GraphicsChoice { Requested = options.Msaa });
         // A replay's input is in its file: the bot that made it stays out.
         if (options.Autoplay && options.ReplayPath == null)
         {

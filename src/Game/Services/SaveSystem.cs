@@ -161,6 +161,7 @@ public sealed class SaveSystem : Behaviour
             var text = encrypt(ToJson(save));
             Directory.CreateDirectory(SaveFolder);
             replaceFile(SavePath, Encoding.ASCII.GetBytes(text));
+            if (EngineHost.CurrentOrNull is { } host) host.Stats.Saves++;
         }
         catch (Exception e)
         {
@@ -301,6 +302,13 @@ public sealed class SaveSystem : Behaviour
     public void Refresh(Parameter parameter)
     {
         if (parameters.ContainsKey(parameter.id)) parameters[parameter.id] = new SaveParameter(parameter);
+    }
+
+    /// <summary>Refresh that keeps the selection the entry already holds (the item's progress is still stored).</summary>
+    public void RefreshKeepingSelection(Parameter parameter)
+    {
+        if (parameters.TryGetValue(parameter.id, out var saved))
+            parameters[parameter.id] = new SaveParameter(parameter.id, parameter.progress, saved.isSelect);
     }
 
     private string encrypt(string json) => Encipher(json, secret, addSecret);

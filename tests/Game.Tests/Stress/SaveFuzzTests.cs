@@ -56,8 +56,8 @@ public class SaveFuzzTests
         var back = SaveSystem.FromJson(SaveSystem.Decipher(File.ReadAllText(Path.Combine(folder, "Save.save")), GameFixture.Key, GameFixture.Iv));
         Assert.Equal(App.Version, back.nameSave);
         Assert.Equal((Math.Max(0, expected.money), Math.Max(1, expected.level)), (back.money, back.level));
-        Assert.Equal((expected.coin, expected.levelId, expected.isHaptic, expected.isSound, expected.isRateUs),
-            (back.coin, back.levelId, back.isHaptic, back.isSound, back.isRateUs));
+        Assert.Equal((expected.coin, expected.levelId, expected.isHaptic, expected.isSound, expected.isRateUs, expected.isMsaa),
+            (back.coin, back.levelId, back.isHaptic, back.isSound, back.isRateUs, back.isMsaa));
         // Every item is kept, the last of a repeated id winning, with its progress in range.
         var items = new Dictionary<string, SaveParameter>();
         foreach (var p in expected.parameters) items[p.name ?? ""] = p;
@@ -102,7 +102,7 @@ public class SaveFuzzTests
         Gen.Int[1, 300].Select(n => new string('[', n) + new string(']', n)),
         Gen.String[0, 40].Select(s => System.Text.Json.JsonSerializer.Serialize(s)));
 
-    private static readonly string[] Keys = { "nameSave", "money", "coin", "level", "levelId", "isHaptic", "isSound", "isRateUs", "parameters", "unknown", "" };
+    private static readonly string[] Keys = { "nameSave", "money", "coin", "level", "levelId", "isHaptic", "isSound", "isRateUs", "parameters", "isMsaa", "unknown", "" };
 
     private static readonly Gen<string> HostileItem =
         Gen.Select(Gen.OneOf(Gen.Const("rifle_0"), Gen.Const("rifle_1"), Gen.Const("x"), Gen.Const("")), Gen.Int, Gen.Bool, HostileValue, Gen.Int[0, 4])

@@ -6,8 +6,8 @@ using static Longshot.Content.ScreenStyle;
 namespace Longshot.Content;
 
 /// <summary>
-/// The shop screen over the main menu: the character stands in the upper part (the camera's "Shop"
-/// pose) and a sheet at the bottom holds the tabs, a grid of the current tab's items, the button
+/// The shop screen over the main menu: the upper part pictures the hero on the heroes' tab (the
+/// camera's "Shop" pose) and the equipped item on the others (<see cref="ShopPreview"/>); a sheet at the bottom holds the tabs, a grid of the current tab's items, the button
 /// that buys a random locked item and the button that pays money for an advertisement. Above the
 /// sheet the selected item's name and numbers. The close button leads through the shop's close
 /// event back to the menu. The alert dot goes on the menu's shop button.
@@ -30,11 +30,13 @@ public static class ShopScreen
         var panel = Group(ui.Transform, "ShopPanel");
         shop.panelGo = panel.SceneObject;
         panel.SceneObject.AddComponent<PanelCover>();
+        panel.SceneObject.AddComponent<ShopPreview>().shop = shop;
         // Nothing under the shop takes a touch while it is open (the run area would start the level).
         var blocker = UIFactory.CreateImage(panel.Transform, "Blocker", Color.Clear);
         blocker.RectTransform.Stretch();
         var shade = UIFactory.CreateImage(panel.Transform, "TopShade", Color.White, SpriteFactory.Gradient(Ink.WithAlpha(0f), Ink.WithAlpha(0.55f)));
         shade.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(3000, 420), Vector2.Zero, new Vector2(0.5f, 1f));
+        SpanWidth(shade.RectTransform, 1f);
         shade.RaycastTarget = false;
 
         var title = Label(panel.Transform, "Title", "SHOP", HeaderSize, Paper);
@@ -45,6 +47,7 @@ public static class ShopScreen
 
         var sheetRoot = UIFactory.CreateRect(panel.Transform, "Sheet");
         sheetRoot.Place(new Vector2(0.5f, 0f), new Vector2(3000, SheetHeight + 80), new Vector2(0, -80), new Vector2(0.5f, 0f));
+        SpanWidth(sheetRoot, 0f);
         var sheetShadow = UIFactory.CreateImage(sheetRoot.Transform, "Shadow", Shadow.WithAlpha(0.4f), null, 70);
         sheetShadow.RectTransform.Stretch(0, 0, 0, -14);
         var sheet = UIFactory.CreateImage(sheetRoot.Transform, "Face", Sheet, null, 70);
@@ -82,6 +85,17 @@ public static class ShopScreen
     }
 
     // ---- the parts ----
+
+    /// <summary>
+    /// Spans the rectangle across the whole canvas width, its rounded ends past both edges: a fixed
+    /// width leaves the road showing beside the sheet in a landscape window.
+    /// </summary>
+    private static void SpanWidth(RectTransform rect, float anchorY)
+    {
+        rect.AnchorMin = new Vector2(0f, anchorY);
+        rect.AnchorMax = new Vector2(1f, anchorY);
+        rect.SizeDelta = new Vector2(200f, rect.SizeDelta.Y);
+    }
 
     private static void CloseMark(Transform icon)
     {
