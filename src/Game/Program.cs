@@ -55,7 +55,12 @@ IBackend backend = replay.Wrap(options.Headless
     : new RaylibBackend(msaa: options.Msaa ?? GraphicsChoice.ReadRemembered(dataPath)));
 using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = dataPath, Seed = replay.Seed, FrameRate = options.Fps });
 if (folderLock.PreviousHolder != null) host.Log.Info($"the data folder's lock was left by a run that did not end cleanly ({folderLock.PreviousHolder}); taken over");
-replay.Attach(host);
+try { replay.Attach(host); }
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"Longshot: the replay file {options.RecordPath} cannot be written ({e.Message})");
+    return 2;
+}
 var exitCode = GameBootstrap.Run(host, options);
 exitCode = replay.Finish(exitCode, Console.WriteLine, Console.Error.WriteLine);
 if (options.Stats) Console.WriteLine(host.Stats.Summary());
