@@ -53,8 +53,11 @@ public class MonkeyTests
                 GameLogic.ins.Restart();
             }
             // ---- now and then the bot plays a level, so that the monkey meets the end screens and a moved counter ----
-            if (bot == null && f - lastBot > 3000 && restoreAt < 0 && AtMainMenu() && host.Scenes.Active != null)
+            if (bot == null && f - lastBot > 3000 && restoreAt < 0 && host.Scenes.Active != null && GameLogic.ins != null
+                && (AtMainMenu() || GameLogic.ins.isGame))
             {
+                // The bot takes over from the menu or in a running level; a pause card the monkey opened is closed first.
+                if (GameLogic.ins.isPaused) GameLogic.ins.Resume();
                 if (finger.Held) finger.Release();
                 dragFrames = 0;
                 bot = AutoplayBot.AddTo(host.Scenes.Active, new AutoplayRequest(0, _ => { }));
