@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Longshot.Content;
 using Longshot.Engine;
 
 namespace Longshot.Game;
@@ -368,16 +369,32 @@ public sealed class AutoplayBot : Behaviour
         p.Move(p.Position + new Vector2(d.X, -d.Y));
     }
 
+    /// <summary>
+    /// The nearest living enemy ahead, among the firing position's own enemies first: like a person
+    /// it clears the position and moves on, leaving the guards of a finish line for the run past them.
+    /// </summary>
     private Enemy? PickTarget(Level? level, Player player)
     {
         if (level == null) return null;
+        var here = player.prevActionTypeTrigger;
+        var exit = here != null ? here.SceneObject.GetComponent<FiringPositionExit>() : null;
+        if (exit != null && exit.next != null)
+        {
+            var own = Nearest(exit.enemies, player);
+            if (own != null) return own;
+        }
+        return Nearest(level.enemies, player);
+    }
+
+    private static Enemy? Nearest(Enemy[] enemies, Player player)
+    {
         Enemy? best = null;
         float bestD = float.MaxValue;
         var from = (player.tr ?? player.Transform).Position;
         var fwd = player.startAimDirection;
-        for (int i = 0; i < level.enemies.Length; i++)
+        for (int i = 0; i < enemies.Length; i++)
         {
-            var e = level.enemies[i];
+            var e = enemies[i];
             if (!IsAlive(e)) continue;
             var rel = e.Transform.Position - from;
             if (Vector3.Dot(rel, fwd) <= 0f) continue;

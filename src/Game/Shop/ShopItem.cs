@@ -63,10 +63,10 @@ public sealed class ShopItem : Behaviour
         UpdateInfo();
     }
 
-    /// <summary>Adds to the progress (one advertisement adds 1).</summary>
+    /// <summary>Adds to the progress (one advertisement adds 1); it stops at the integer limits rather than wrapping round.</summary>
     public void Unlock(int value)
     {
-        if (parameter != null) parameter.progress += value;
+        if (parameter != null) parameter.progress = (int)Math.Clamp((long)parameter.progress + value, int.MinValue, int.MaxValue);
         UpdateInfo();
     }
 
@@ -143,16 +143,55 @@ public sealed class ShopItem : Behaviour
         {
             if (parameter != null) SaveSystem.ins.LoadOrRegister(parameter);
             for (int i = 0; i < items.Count; i++) items[i].Initialize();
+            KeepSelectionInRange();
         }
         UpdateInfo();
     }
 
-    /// <summary>Stores this subtree's state into the save store's dictionary; writing the file is the caller's.</summary>
-    public void RefreshSaveParameters()
+    /// <summary>
+    /// A saved file can select what the game never would: a locked item, or several children of one
+    /// group. Such a selection is cleared (the first selected, unlocked child stays), with one log line
+    /// naming the item; the corrected state is written with the next save.
+    /// </summary>
+    private void KeepSelectionInRange()
+    {
+        bool kept = false;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var child = items[i];
+            var p = child.parameter;
+            if (child.isNotSave || p == null || !p.isSelect) continue;
+            string? why = !child.isGroup && !child.isUnlock ? "it is locked"
+                : kept ? "another item of '" + Id + "' is selected before it" : null;
+            if (why == null)
+            {
+                kept = true;
+                continue;
+            }
+            Log.Warning($"save: the field 'isSelect' of '{p.id}' is true but {why}; it is cleared");
+            p.isSelect = false;
+            SaveSystem.ins.Refresh(p);
+        }
+    }
+
+    /// <summary>
+    /// Stores this subtree's state into the save store's dictionary; writing the file is the caller's.
+    /// While a never-saved item (a lent bonus) is the group's selection, the file keeps the selection
+    /// it holds, so that the player's own choice survives an exit before the bonus is taken back.
+    /// </summary>
+    public void RefreshSaveParameters() => RefreshSaveParameters(keepSelection: false);
+
+    private void RefreshSaveParameters(bool keepSelection)
     {
         if (isNotSave) return;
-        if (parameter != null) SaveSystem.ins.Refresh(parameter);
-        for (int i = 0; i < items.Count; i++) items[i].RefreshSaveParameters();
+        if (parameter != null)
+        {
+            if (keepSelection) SaveSystem.ins.RefreshKeepingSelection(parameter);
+            else SaveSystem.ins.Refresh(parameter);
+        }
+        bool lent = false;
+        for (int i = 0; i < items.Count; i++) lent |= items[i].isNotSave && items[i].isSelect;
+        for (int i = 0; i < items.Count; i++) items[i].RefreshSaveParameters(lent);
     }
 
     // ---- lookups (direct children unless stated) ----

@@ -93,6 +93,8 @@ public static class LevelPrefabs
         ["BreakableCrate"] = (p, parent) => DestructiblePrefab.Crate(parent),
         ["BreakableBarrel"] = (p, parent) => DestructiblePrefab.Barrel(parent),
         ["Watcher"] = (p, parent) => WatcherPrefab.Build(parent),
+        // Lethal ground: a knocked-down enemy that falls onto it dies.
+        ["ShockFloor"] = (p, parent) => ShockFloorPrefab.Build(parent),
         // Lessons written over the road, for the first level and the tutorials. They use the gates'
         // own words and teach the one aiming gesture: press (the scope comes up), drag, let go.
         ["HintGates"] = (p, parent) => Hint("HintGates", parent, "Steer through the gates\nthat raise your Length and Size", 0.2f),

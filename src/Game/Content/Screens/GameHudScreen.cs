@@ -35,6 +35,18 @@ public static class GameHudScreen
         weapon.SceneObject.SetActive(false);
     }
 
+    /// <summary>
+    /// The scope's zoom as the game controller sets it (<see cref="GameLogic.SetZoom"/>), small under
+    /// the wallet; empty until it is set.
+    /// </summary>
+    public static UIText? ScopeZoom(UIManager ui)
+    {
+        if (ui.gameGo == null) return null;
+        var text = Label(ui.gameGo.Transform, "ScopeZoom", "", 44, Paper, TextAlignment.MiddleRight);
+        text.RectTransform.Place(new Vector2(1f, 1f), new Vector2(300, 70), new Vector2(-40, -170), new Vector2(1f, 1f));
+        return text;
+    }
+
     private static (UIImage bar, UIText value) Row(Transform parent, string name, string caption, Color color, float y)
     {
         var row = UIFactory.CreateRect(parent, name);
