@@ -127,7 +127,12 @@ public static class GameMain
             prefs.ReportLoad(host.Log);
             host.Services.Set(prefs);
             using var keeper = window != null ? new WindowKeeper(host, window, prefs) : null;
-            replay.Attach(host);
+            try { replay.Attach(host); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"Longshot: the replay file {options.RecordPath} cannot be written ({e.Message})");
+                return ExitCodes.Usage;
+            }
             var exitCode = GameBootstrap.Run(host, options);
             exitCode = replay.Finish(exitCode, stdout.WriteLine, stderr.WriteLine);
             if (options.Stats) stdout.WriteLine(host.Stats.Summary());
