@@ -17,6 +17,8 @@ if (options.Help)
     return 0;
 }
 if (options.CheckLevels) return CheckLevels.Run(options.CheckLevelPaths, Console.Out);
+if (options.BalanceWorker) return BalanceWorker.Run(Console.In, Console.Out);
+if (options.Balance) return BalanceReport.Run(options.BalancePaths, options.Seeds, options.OutDir!, Console.Out, Console.Error);
 if (options.Headless && options.ScreenshotPath != null)
 {
     Console.Error.WriteLine("Longshot: --screenshot needs a window; leave out --headless (use xvfb-run -a where there is no display)");

@@ -23,7 +23,8 @@ public static class GameScene
 {
     public const int BuildIndex = 1;
 
-    public static void Build(Scene scene) => Build(scene, null);
+    /// <summary>Builds the scene with what the host's services hold (a <see cref="GameSceneSetup"/> a tool put there), else with the content.</summary>
+    public static void Build(Scene scene) => Build(scene, scene.Host.Services.Find<GameSceneSetup>());
 
     public static GameLogic Build(Scene scene, GameSceneSetup? setup)
     {
