@@ -64,6 +64,7 @@ public static class GameScene
         scene.Add(gameGo);
         if (scene.Host.Services.Find<AutoplayRequest>() is { } autoplay) AutoplayBot.AddTo(scene, autoplay);
         scene.Add(new SceneObject("DebugShotKey")).AddComponent<DebugShotKey>().bulletTemplate = BulletTemplate();
+        Longshot.Tools.LevelHotReload.AddTo(scene);
         return logic;
     }
 
