@@ -103,7 +103,15 @@ public static class BalanceReport
         var threads = new List<Thread>();
         for (int w = 0; w < n; w++)
         {
-            var p = Start();
+            Process p;
+            try { p = Start(); }
+            catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+            {
+                // Fewer workers still finish the report; none cannot.
+                if (processes.Count > 0) break;
+                progress.WriteLine($"Longshot: cannot start a balance worker ({e.Message})");
+                return null;
+            }
             processes.Add(p);
             // Each worker's answers are read on a thread of its own, which hands it its next run.
             var t = new Thread(() =>
