@@ -11,6 +11,7 @@ var benches = new Dictionary<string, Func<int>>(StringComparer.OrdinalIgnoreCase
     ["combat"] = CombatBench.Run,
     ["play"] = PlayBench.Run,
     ["effects"] = EffectsBench.Run,
+    ["save"] = SaveBench.Run,
 };
 
 if (args.Length == 0 || !benches.ContainsKey(args[0]))

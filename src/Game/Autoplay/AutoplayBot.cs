@@ -156,6 +156,8 @@ public sealed class AutoplayBot : Behaviour
     {
         var player = logic.gamePlayer;
         if (player == null) return;
+        // A tap that did not start the level (it fell on a closing card or a transition) is tried again, as a person would.
+        if (!logic.isGame && _clock > 1.5f) { Enter(Phase.Menu); return; }
         if (player.isAimAction || (player.weapon != null && player.isSetAimDirection))
         {
             if (p.Held) p.Release();

@@ -155,12 +155,20 @@ public class PauseAndReviveTests
     }
 
     [Fact]
-    public void There_is_no_pause_outside_a_running_level()
+    public void There_is_no_pause_outside_a_running_level_and_a_second_pause_changes_nothing()
     {
         using var f = new ScreenFixture();
         PressKey(f, PauseMenu.EscapeKey);
         Assert.False(f.Logic.isPaused); // main menu
         var p = StartAndReachFirstPosition(f);
+        // In a level a second pause (a button and a lost focus at once) opens the card once.
+        var opened = new List<bool>();
+        f.Logic.onPause.AddListener(opened.Add);
+        f.Logic.Pause();
+        f.Logic.Pause();
+        f.Logic.Resume();
+        f.Logic.Resume();
+        Assert.Equal(new[] { true, false }, opened);
         Die(f, p);
         PressKey(f, PauseMenu.PauseKey);
         f.Logic.Pause();

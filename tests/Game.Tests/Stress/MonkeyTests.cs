@@ -41,12 +41,27 @@ public class MonkeyTests
         string Where(int f) => $"seed {seed}, frame {f}";
 
         AutoplayBot? bot = null;
-        int botFrames = 0, botLevels = 0, lastBot = 0, restoreAt = -1;
+        int botFrames = 0, botLevels = 0, lastBot = 0, restoreAt = -1, inLevelFor = 0;
         for (int f = 0; f < frames; f++)
         {
-            // ---- now and then the bot plays a level, so that the monkey meets the end screens and a moved counter ----
-            if (bot == null && f - lastBot > 3000 && restoreAt < 0 && AtMainMenu() && host.Scenes.Active != null)
+            // A level the monkey can neither win nor lose (the first level's enemies fire seldom and
+            // weakly) would hold it there for good: after a while it is abandoned as the pause card's
+            // RESTART abandons it, which brings back the main menu where the bot can take over.
+            inLevelFor = bot == null && GameLogic.ins is { isGame: true } ? inLevelFor + 1 : 0;
+            if (inLevelFor > 4000 && restoreAt < 0)
             {
+                if (finger.Held) finger.Release();
+                dragFrames = 0;
+                inLevelFor = 0;
+                GameLogic.ins!.Pause();
+                GameLogic.ins.Restart();
+            }
+            // ---- now and then the bot plays a level, so that the monkey meets the end screens and a moved counter ----
+            if (bot == null && f - lastBot > 3000 && restoreAt < 0 && host.Scenes.Active != null && GameLogic.ins != null
+                && (AtMainMenu() || GameLogic.ins.isGame))
+            {
+                // The bot takes over from the menu or in a running level; a pause card the monkey opened is closed first.
+                if (GameLogic.ins.isPaused) GameLogic.ins.Resume();
                 if (finger.Held) finger.Release();
                 dragFrames = 0;
                 bot = AutoplayBot.AddTo(host.Scenes.Active, new AutoplayRequest(0, _ => { }));
