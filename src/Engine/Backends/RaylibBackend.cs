@@ -140,6 +140,9 @@ public sealed class RaylibBackend : IBackend
         if (_open && (width != ScreenWidth || height != ScreenHeight)) Raylib.SetWindowSize(width, height);
     }
 
+    /// <summary>The shader the scene's meshes are drawn with (for the render benchmark's bare replay).</summary>
+    internal Shader SceneShader => _scene?.Shader ?? throw new InvalidOperationException("the window is not open");
+
     /// <summary>Draw calls of the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
 
@@ -325,7 +328,7 @@ public sealed class RaylibBackend : IBackend
             calls += _scene.DrawCalls;
         }
 
-        Raylib.BeginDrawing();
+        Gl.BeginDrawing();
         bool any = false;
         if (!_minimized)
         {
@@ -333,13 +336,13 @@ public sealed class RaylibBackend : IBackend
             {
                 var cam = _cameras[i];
                 if (cam.targetTexture != null) continue;
-                if (!any && cam.clearFlags != CameraClearFlags.SolidColor) Raylib.ClearBackground(new Raylib_cs.Color(20, 22, 30, 255));
+                if (!any && cam.clearFlags != CameraClearFlags.SolidColor) Gl.ClearBackground(new Raylib_cs.Color(20, 22, 30, 255));
                 any = true;
                 SortPasses();
                 _scene.Draw(host, cam, ScreenWidth, ScreenHeight, false, WorldPasses);
                 calls += _scene.DrawCalls;
             }
-            if (!any) Raylib.ClearBackground(new Raylib_cs.Color(20, 22, 30, 255));
+            if (!any) Gl.ClearBackground(new Raylib_cs.Color(20, 22, 30, 255));
             SortPasses();
             for (int i = 0; i < ScreenPasses.Count; i++) ScreenPasses[i].draw(host);
             if (DebugDraw.Enabled) DrawOverlay(calls);
@@ -351,7 +354,7 @@ public sealed class RaylibBackend : IBackend
             saved = Raylib.ExportImage(image, capturePath);
             Raylib.UnloadImage(image);
         }
-        Raylib.EndDrawing();
+        Gl.EndDrawing();
         _audio.Update();
         DebugDraw.Clear();
         DrawCalls = calls;
@@ -362,10 +365,10 @@ public sealed class RaylibBackend : IBackend
     {
         var rt = cam.targetTexture!;
         var target = _gpu!.Target(rt);
-        Raylib.BeginTextureMode(target);
+        Gl.BeginTextureMode(target);
         SortPasses();
         _scene!.Draw(host, cam, rt.Width, rt.Height, true, WorldPasses);
-        Raylib.EndTextureMode();
+        Gl.EndTextureMode();
         if (cam.clearFlags == CameraClearFlags.SolidColor) rt.LastClearColor = cam.backgroundColor;
     }
 
