@@ -32,7 +32,7 @@ var benches = new Dictionary<string, Func<int>>(StringComparer.OrdinalIgnoreCase
         MicroRunner.Print(MicroRunner.Run<TextAndSaveBenchmarks>(), nameof(TextAndSaveBenchmarks.NumberFormat), "text.number_format");
         return 0;
     },
-    ["save"] = static () =>
+    ["save-encoding"] = static () =>
     {
         var s = MicroRunner.Run<TextAndSaveBenchmarks>();
         MicroRunner.Print(s, nameof(TextAndSaveBenchmarks.SaveEncode), "save.encode");
@@ -43,6 +43,7 @@ var benches = new Dictionary<string, Func<int>>(StringComparer.OrdinalIgnoreCase
     ["combat"] = CombatBench.Run,
     ["effects"] = EffectsBench.Run,
     ["play"] = PlayBench.Run,
+    ["save"] = SaveBench.Run,
     ["render"] = RenderBench.Run,
     ["render-game"] = RenderGameBench.Run,
 };

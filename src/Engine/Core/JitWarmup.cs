@@ -13,12 +13,15 @@ public static class JitWarmup
 {
     private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
+    /// <summary>Starts compiling the assemblies, in the order given, on three background threads.</summary>
+    public static Task Start(params Assembly[] assemblies) => Start(assemblies, 3);
+
     /// <summary>
     /// Starts compiling on <paramref name="threads"/> background threads, each taking every n-th type
     /// of the assemblies in the order given (so the first assembly is done first); the task ends when
     /// all are done.
     /// </summary>
-    public static Task Start(Assembly[] assemblies, int threads = 2)
+    public static Task Start(Assembly[] assemblies, int threads)
     {
         var types = new List<Type>();
         foreach (var assembly in assemblies) types.AddRange(TypesOf(assembly));

@@ -45,8 +45,28 @@ public static class EnemyPrefab
     /// <summary>Bones with a rigid body and a hit zone.</summary>
     public static int BodyCount => s_bodies.Length;
 
+    /// <summary>
+    /// A gentler soldier for the first minute of play: <paramref name="live"/> health, and once woken
+    /// it turns slowly and fires seldom and weakly, so that a player who hesitates still wins.
+    /// </summary>
+    public static Enemy Recruit(Transform? parent, string name, int live)
+    {
+        var enemy = Build(parent, name);
+        enemy.mobParameter!._live = live;
+        enemy.speedRotate = 0.35f;
+        enemy.timeReload = 4f;
+        enemy.damage = 3f;
+        return enemy;
+    }
+
     /// <summary>Builds an enemy under <paramref name="parent"/> (a level's enemies, or none for a template).</summary>
-    public static Enemy Build(Transform? parent, string name = "Enemy")
+    public static Enemy Build(Transform? parent, string name = "Enemy") => Build(parent, name, HumanoidOutfit.Enemy());
+
+    /// <summary>
+    /// Builds an enemy of a kind: the kind's outfit dresses the figure, and its size scales the whole
+    /// enemy (stand, ragdoll and hit zones with it).
+    /// </summary>
+    public static Enemy Build(Transform? parent, string name, HumanoidOutfit outfit)
     {
         CombatLayers.Setup();
         var go = HumanoidFigure.BuildSkeleton(name, HumanoidControllers.Enemy);
@@ -90,8 +110,12 @@ public static class EnemyPrefab
         enemy.enemyCol = capsule;
 
         // The figure that is seen, bone for bone like the animated skeleton.
-        var figure = HumanoidFigure.BuildEnemy();
+        var figure = HumanoidFigure.BuildEnemy(outfit);
+        // The seen copy follows the animated skeleton (which holds the rifle in both hands) or falls as a ragdoll: nothing poses it itself.
         SceneObject.Destroy(figure.GetComponent<Animator>());
+        SceneObject.Destroy(figure.GetComponent<TwoHandGrip>());
+        figure.Transform.LocalScale = Vector3.One;
+        go.Transform.LocalScale = new Vector3(outfit.size, outfit.size, outfit.size);
         figure.Name = "Ragdoll";
         figure.Transform.SetParent(go.Transform, false);
 
