@@ -215,10 +215,23 @@ public sealed partial class PhysicsWorld : SceneSystem, IBroadPhaseFilter
             }
             else if (t.version != rb.syncedVersion)
             {
-                // Somebody moved a dynamic body's transform: it is placed there.
+                // Somebody moved a dynamic body's transform: it is placed there. A small move (a
+                // script turning a body to face something, every frame) goes into the body's data
+                // and the step's own refit of active bodies updates the broad phase; a jump is a
+                // placement with its contacts started afresh.
                 rb.syncedVersion = t.version;
                 var rot = t.Rotation;
-                SetPose(b, t.Position + Vector3.Transform(rb.centerOfMass, rot), rot);
+                var target = t.Position + Vector3.Transform(rb.centerOfMass, rot);
+                if ((target - b.Position.ToV()).LengthSquared() < SmallMove * SmallMove)
+                {
+                    ref var data = ref b.Data;
+                    data.Position = target.ToJ();
+                    data.Orientation = rot.ToJ();
+                }
+                else
+                {
+                    SetPose(b, target, rot);
+                }
                 b.SetActivationState(true);
             }
         }
@@ -234,6 +247,9 @@ public sealed partial class PhysicsWorld : SceneSystem, IBroadPhaseFilter
         b.Data.Orientation = rotation.ToJ();
         b.Position = position.ToJ();
     }
+
+    /// <summary>How far a dynamic body may be moved by its transform and still keep its contacts (metres).</summary>
+    private const float SmallMove = 0.05f;
 
     private void WriteBack()
     {

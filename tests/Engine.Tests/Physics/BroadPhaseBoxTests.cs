@@ -42,3 +42,32 @@ public class BroadPhaseBoxTests
         Assert.Equal("Body", hit.collider!.SceneObject.Name);
     }
 }
+
+/// <summary>A dynamic body turned a little by its transform every frame.</summary>
+public class PlacedBodyTests
+{
+    [Fact]
+    public void A_body_turned_by_a_script_each_frame_follows_and_stays_standing()
+    {
+        using var t = new TestHost();
+        PhysicsScene.Ground(t.Scene);
+        var body = new SceneObject("Body");
+        body.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        var rb = body.AddComponent<Rigidbody>();
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        body.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1f, 0.3f);
+        t.Scene.Add(body);
+        t.Step(30);
+
+        for (int i = 1; i <= 60; i++)
+        {
+            body.Transform.Rotation = Mathx.Euler(0f, i * 1.5f, 0f);
+            t.Step();
+        }
+        Assert.Equal(90f, Mathx.Angle(Vector3.UnitZ, body.Transform.Forward), 1);
+        Assert.InRange(body.Transform.Position.Y, 0.45f, 0.55f);
+        // Turned a quarter, its long side lies along Z: a ray across Z at 0.25 from the centre meets it.
+        Assert.True(Engine.Physics.Raycast(new Vector3(-5f, 0.5f, 0.25f), Vector3.UnitX, out var side, 10f));
+        Assert.Equal("Body", side.collider!.SceneObject.Name);
+    }
+}
