@@ -13,13 +13,12 @@ namespace Longshot.Bench;
 /// run (road, gates, enemies, player, effects, HUD), then frozen. The frame is drawn through the
 /// engine (the window backend's whole draw: cameras, culling, materials, blob shadows, 3D text,
 /// transparent meshes, trails, particles, the UI pass), and the same calls, recorded once, are issued
-/// again through bare Raylib-cs with the same shader, meshes, textures and window settings. Rounds
-/// alternate between the two, so that the machine's load touches both alike; the best round of each
-/// counts.
+/// again through bare Raylib-cs with the same shader, meshes, textures and window settings. Short
+/// rounds alternate between the two; the medians count.
 /// </summary>
 public static class RenderGameBench
 {
-    private const int Width = 540, Height = 960, Frames = 300, Rounds = 5;
+    private const int Width = 540, Height = 960, Frames = 30, Rounds = 40;
 
     public static int Run()
     {
@@ -62,24 +61,32 @@ public static class RenderGameBench
         recording.Seal(material);
         for (int i = 0; i < 60; i++) recording.Replay();
 
-        double engineBest = double.MaxValue, bareBest = double.MaxValue, allocPerFrame = double.MaxValue;
+        // Short alternating rounds: a change in the machine's load touches both sides alike, and the
+        // median of the rounds' ratios is what is reported.
+        var engineMs = new double[Rounds];
+        var bareMs = new double[Rounds];
+        var ratios = new double[Rounds];
+        double allocPerFrame = double.MaxValue;
         for (int round = 0; round < Rounds; round++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < Frames; i++) backend.Render(host);
-            double engine = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / Frames;
+            engineMs[round] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / Frames;
             allocPerFrame = Math.Min(allocPerFrame, (double)(GC.GetAllocatedBytesForCurrentThread() - before) / Frames);
             t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < Frames; i++) recording.Replay();
-            double bare = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / Frames;
-            engineBest = Math.Min(engineBest, engine);
-            bareBest = Math.Min(bareBest, bare);
+            bareMs[round] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / Frames;
+            ratios[round] = engineMs[round] / bareMs[round];
         }
+        Array.Sort(engineMs);
+        Array.Sort(bareMs);
+        Array.Sort(ratios);
+        double engineMedian = engineMs[Rounds / 2], bareMedian = bareMs[Rounds / 2], ratio = ratios[Rounds / 2];
         // The material's maps are Raylib's; its shader is the engine's and stays.
         Raylib.MemFree(material.Maps);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render.game engine_ms_per_frame={engineBest:0.000} bare_ms_per_frame={bareBest:0.000} ratio={engineBest / bareBest:0.00} alloc_bytes_per_frame={allocPerFrame:0} draws={recording.MeshDraws} vertices={recording.Vertices} calls={recording.Count}"));
+            $"render.game engine_ms_per_frame={engineMedian:0.000} bare_ms_per_frame={bareMedian:0.000} ratio={ratio:0.00} alloc_bytes_per_frame={allocPerFrame:0} draws={recording.MeshDraws} vertices={recording.Vertices} calls={recording.Count}"));
         return 0;
     }
 }
