@@ -13,6 +13,7 @@ var benches = new Dictionary<string, Func<int>>(StringComparer.OrdinalIgnoreCase
     ["effects"] = EffectsBench.Run,
     ["save"] = SaveBench.Run,
     ["render-game"] = RenderGameBench.Run,
+    ["levels"] = LevelsBench.Run,
 };
 
 if (args.Length == 0 || !benches.ContainsKey(args[0]))
