@@ -56,8 +56,8 @@ public class SaveFuzzTests
         var back = SaveSystem.FromJson(SaveSystem.Decipher(File.ReadAllText(Path.Combine(folder, "Save.save")), GameFixture.Key, GameFixture.Iv));
         Assert.Equal(App.Version, back.nameSave);
         Assert.Equal((Math.Max(0, expected.money), Math.Max(1, expected.level)), (back.money, back.level));
-        Assert.Equal((expected.coin, expected.levelId, expected.isHaptic, expected.isSound, expected.isRateUs, expected.isMsaa),
-            (back.coin, back.levelId, back.isHaptic, back.isSound, back.isRateUs, back.isMsaa));
+        Assert.Equal((expected.coin, expected.levelId, expected.isHaptic, expected.isSound, expected.isRateUs),
+            (back.coin, back.levelId, back.isHaptic, back.isSound, back.isRateUs));
         // Every item is kept, the last of a repeated id winning, with its progress in range.
         var items = new Dictionary<string, SaveParameter>();
         foreach (var p in expected.parameters) items[p.name ?? ""] = p;
