@@ -45,6 +45,7 @@ public static class LevelBuilder
         var root = new SceneObject(file.Name);
         root.SetActive(false);
         var level = root.AddComponent<Level>();
+        root.AddComponent<LevelSource>().path = file.Source;
         level.levelGo = root;
         level.isTutorial = file.IsTutorial;
         level.targetZoom = file.TargetZoom;
