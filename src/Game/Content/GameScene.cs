@@ -41,6 +41,7 @@ public static class GameScene
     /// </summary>
     private static IEnumerable<float> BuildSteps(Scene scene, GameSceneSetup? setup, GameLogic[]? made)
     {
+        GameStatics.Reset();
         var settings = setup?.Settings ?? GameSettings.Load();
         RegisterServices(scene.Host);
         yield return 0f;
