@@ -12,7 +12,11 @@ public sealed class LevelFile
     /// <summary>The file it was read from (for messages).</summary>
     public required string Source { get; init; }
     public required string Name { get; init; }
+    /// <summary>What the level is for, in a line: the idea it teaches or the ones it combines (for designers; not shown).</summary>
+    public string Purpose { get; init; } = "";
     public bool IsTutorial { get; init; }
+    /// <summary>The world the level is played in (<see cref="Worlds"/>): sky, haze, light, road and scenery.</summary>
+    public string World { get; init; } = Worlds.Default.Name;
     public float TargetZoom { get; init; }
     public float TargetPower { get; init; }
     /// <summary>The level's path: the player spawns at its first point facing its second.</summary>

@@ -48,7 +48,7 @@ public static class LevelLoader
             var r = new Reader(source);
             var root = doc.RootElement;
             r.Object(root, "", "name", "isTutorial", "targetZoom", "targetPower", "runPath", "startAction", "endAction",
-                "actions", "enemies", "gates", "props", "coins", "finish", "track");
+                "actions", "enemies", "gates", "props", "coins", "finish", "track", "world", "purpose");
 
             var actionsEl = r.Required(root, "", "actions", JsonValueKind.Array);
             var actions = new LevelAction[actionsEl.GetArrayLength()];
@@ -62,7 +62,9 @@ public static class LevelLoader
             {
                 Source = source,
                 Name = r.String(root, "", "name"),
+                Purpose = root.TryGetProperty("purpose", out _) ? r.String(root, "", "purpose") : "",
                 IsTutorial = r.OptionalBool(root, "", "isTutorial", false),
+                World = WorldName(r, root),
                 TargetZoom = r.Positive(root, "", "targetZoom"),
                 TargetPower = r.Positive(root, "", "targetPower"),
                 RunPath = r.Path(root, "", "runPath"),
@@ -140,6 +142,19 @@ public static class LevelLoader
             for (int b = 0; b < actions.Length; b++) known |= actions[b].Name == act.Next;
             if (!known) throw r.Error($"{at}.next", $"no action is named \"{act.Next}\"");
         }
+    }
+
+    private static string WorldName(Reader r, JsonElement root)
+    {
+        if (!root.TryGetProperty("world", out _)) return Worlds.Default.Name;
+        var name = r.String(root, "", "world");
+        if (Worlds.Find(name) == null)
+        {
+            var known = new string[Worlds.All.Length];
+            for (int i = 0; i < known.Length; i++) known[i] = Worlds.All[i].Name;
+            throw r.Error("world", $"unknown world \"{name}\" (known: {string.Join(", ", known)})");
+        }
+        return name;
     }
 
     private static string ActionName(Reader r, JsonElement root, string field, LevelAction[] actions)

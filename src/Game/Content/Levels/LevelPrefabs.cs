@@ -71,7 +71,10 @@ public static class LevelPrefabs
 
     public static readonly IReadOnlyDictionary<string, Builder> Enemies = new Dictionary<string, Builder>(StringComparer.Ordinal)
     {
-        ["Soldier"] = Soldier,
+        ["Soldier"] = (p, parent) => Enemy(parent, EnemyKind.Soldier),
+        ["Heavy"] = (p, parent) => Enemy(parent, EnemyKind.Heavy),
+        ["Marksman"] = (p, parent) => Enemy(parent, EnemyKind.Marksman),
+        ["Boss"] = (p, parent) => Enemy(parent, EnemyKind.Boss),
     };
 
     /// <summary>Gates by their operation ("Length+1", "Size*2"...).</summary>
@@ -88,6 +91,20 @@ public static class LevelPrefabs
         ["BreakableCrate"] = (p, parent) => DestructiblePrefab.Crate(parent),
         ["BreakableBarrel"] = (p, parent) => DestructiblePrefab.Barrel(parent),
         ["Watcher"] = (p, parent) => WatcherPrefab.Build(parent),
+        // The worlds' own scenery (Content/Worlds), also placed by hand.
+        ["Bush"] = (p, parent) => Prop("Bush", parent, WorldProps.Bush.Value),
+        ["HayBale"] = (p, parent) => Prop("HayBale", parent, WorldProps.HayBale.Value),
+        ["Fence"] = (p, parent) => Prop("Fence", parent, WorldProps.Fence.Value),
+        ["Hill"] = (p, parent) => Prop("Hill", parent, WorldProps.Hill.Value),
+        ["Cactus"] = (p, parent) => Prop("Cactus", parent, WorldProps.Cactus.Value),
+        ["DesertRock"] = (p, parent) => Prop("DesertRock", parent, WorldProps.DesertRock.Value),
+        ["DryBush"] = (p, parent) => Prop("DryBush", parent, WorldProps.DryBush.Value),
+        ["Mesa"] = (p, parent) => Prop("Mesa", parent, WorldProps.Mesa.Value),
+        ["SnowPine"] = (p, parent) => Prop("SnowPine", parent, WorldProps.SnowPine.Value),
+        ["SnowRock"] = (p, parent) => Prop("SnowRock", parent, WorldProps.SnowRock.Value),
+        ["Hut"] = (p, parent) => Prop("Hut", parent, WorldProps.Hut.Value),
+        ["SnowBarrier"] = (p, parent) => Prop("SnowBarrier", parent, WorldProps.SnowBarrier.Value),
+        ["Mountain"] = (p, parent) => Prop("Mountain", parent, WorldProps.Mountain.Value),
         // Lessons written over the road, for the tutorial levels.
         ["HintGates"] = (p, parent) => Hint("HintGates", parent, "Steer through the gates\nthat raise your zoom and damage", 0.26f),
         ["HintAim"] = (p, parent) => Hint("HintAim", parent, "Drag to aim, let go to fire\nThe new scope sees further", 0.5f),
@@ -115,8 +132,8 @@ public static class LevelPrefabs
         return go;
     }
 
-    /// <summary>An enemy soldier (the enemy prefab: body, health, hit zones, weapon); it falls onto the road's ground colliders.</summary>
-    private static SceneObject Soldier(LevelPlacement p, Transform parent) => EnemyPrefab.Build(parent, "Soldier").SceneObject;
+    /// <summary>An enemy of a kind (the enemy prefab: body, health, hit zones, weapon); it falls onto the road's ground colliders.</summary>
+    private static SceneObject Enemy(Transform parent, EnemyKind kind) => EnemyPrefab.Build(parent, kind.Name, kind).SceneObject;
 
     /// <summary>A coin floating over the track, collected by running through it.</summary>
     public static SceneObject Coin(LevelCoin coin, Transform parent) => CoinPrefab.Build(parent, coin.Amount).SceneObject;

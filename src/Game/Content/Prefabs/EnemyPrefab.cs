@@ -45,8 +45,14 @@ public static class EnemyPrefab
     /// <summary>Bones with a rigid body and a hit zone.</summary>
     public static int BodyCount => s_bodies.Length;
 
-    /// <summary>Builds an enemy under <paramref name="parent"/> (a level's enemies, or none for a template).</summary>
-    public static Enemy Build(Transform? parent, string name = "Enemy")
+    /// <summary>Builds a soldier under <paramref name="parent"/> (a level's enemies, or none for a template).</summary>
+    public static Enemy Build(Transform? parent, string name = "Enemy") => Build(parent, name, EnemyKind.Soldier);
+
+    /// <summary>
+    /// Builds an enemy of a kind: its health, reload, aim spread, damage and zone factors, its dress,
+    /// and its size as the root's scale (which the ragdoll's colliders and the weapon take with them).
+    /// </summary>
+    public static Enemy Build(Transform? parent, string name, EnemyKind kind)
     {
         CombatLayers.Setup();
         var go = HumanoidFigure.BuildSkeleton(name, HumanoidControllers.Enemy);
@@ -55,7 +61,7 @@ public static class EnemyPrefab
         if (parent != null) go.Transform.SetParent(parent, false);
 
         var health = go.AddComponent<MobParameter>();
-        health._live = 100;
+        health._live = kind.Health;
         health.isSlowMoOnDead = true;
         health.damageForce = 4f;
         health.velocityDamage = 6f;
@@ -72,9 +78,9 @@ public static class EnemyPrefab
         enemy.mobParameter = health;
         enemy.speedRotate = 0.6f;
         enemy.delayTime = 2f;
-        enemy.timeReload = 2.5f;
-        enemy.randomOffset = 2;
-        enemy.damage = 7f;
+        enemy.timeReload = kind.TimeReload;
+        enemy.randomOffset = kind.RandomOffset;
+        enemy.damage = kind.Damage;
         enemy.speedBlend = 2.5f;
         enemy.enemyRb = go.AddComponent<Rigidbody>();
         enemy.enemyRb.IsKinematic = true;
@@ -90,7 +96,7 @@ public static class EnemyPrefab
         enemy.enemyCol = capsule;
 
         // The figure that is seen, bone for bone like the animated skeleton.
-        var figure = HumanoidFigure.BuildEnemy();
+        var figure = HumanoidFigure.Build("Enemy", kind.Outfit(), HumanoidControllers.Enemy);
         SceneObject.Destroy(figure.GetComponent<Animator>());
         figure.Name = "Ragdoll";
         figure.Transform.SetParent(go.Transform, false);
@@ -105,7 +111,7 @@ public static class EnemyPrefab
             creator.bones.Add(ragdollT.SceneObject.AddComponent<Bone>());
             creator.boneAnim.Add(go.Transform.Find(path)!);
         }
-        for (int i = 0; i < s_bodies.Length; i++) AddBody(figure.Transform, s_bodies[i], creator, health);
+        for (int i = 0; i < s_bodies.Length; i++) AddBody(figure.Transform, s_bodies[i], creator, health, kind);
         creator.SetBone();
         creator.SetAimMarker();
         enemy.bones.AddRange(creator.bones);
@@ -119,10 +125,11 @@ public static class EnemyPrefab
         health.onDead.Bind(health, nameof(MobParameter.SoundDead));
         health.onTypeDamage.Bind(enemy, nameof(Enemy.SetImpact));
         health.onRagdol.Bind(enemy, nameof(Enemy.ActiveRagdol));
+        if (kind.Size != 1f) go.Transform.LocalScale = new Vector3(kind.Size);
         return enemy;
     }
 
-    private static void AddBody(Transform figure, BodySpec part, EnemyCreator creator, MobParameter health)
+    private static void AddBody(Transform figure, BodySpec part, EnemyCreator creator, MobParameter health, EnemyKind kind)
     {
         var bone = figure.Find(part.Path)!.SceneObject;
         bone.Tag = AimMarker.EnemyTag;
@@ -170,7 +177,7 @@ public static class EnemyPrefab
         }
 
         var zone = bone.AddComponent<AimMarker>();
-        zone.damageKof = part.Kof;
+        zone.damageKof = part.Type == HitHead ? kind.HeadKof : part.Kof * kind.ZoneKof;
         zone.typeDamage = part.Type;
         creator.aimMarkers.Add(zone);
         health.aimMarkers.Add(zone);
