@@ -168,6 +168,17 @@ def build(spec):
         pos, h = road.place(z, lateral)
         enemies.append({"prefab": kind, "position": pos, "yaw": r2(h + 180 + (e[3] if len(e) > 3 else 0))})
 
+    # A gate between a firing position and its enemies would stop the shots (its panel is solid to bullets).
+    for n, f in enumerate(fps):
+        fz = pts[idx[n]][2]
+        far = fz + max(e[1] for e in f["enemies"]) + 2
+        for g in spec.get("gates", []):
+            if fz - 1 < g[0] < far:
+                print("%s: gate at z=%s stands in the line of fire of %s (z %.0f to %.0f)" % (spec["name"], g[0], f["at"], fz, far))
+
+        if n + 1 < len(fps) and far > pts[idx[n + 1]][2]:
+            print("%s: the enemies of %s stand past the next firing position" % (spec["name"], f["at"]))
+
     gates = []
     for g in spec.get("gates", []):
         z, left, right = g[0], g[1], g[2]
