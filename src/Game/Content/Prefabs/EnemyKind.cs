@@ -24,7 +24,7 @@ public sealed record EnemyKind(
     public static readonly EnemyKind Soldier = new("Soldier", 100, 2.5f, 2, 7f, 1f, 2.5f, 1f, HumanoidOutfit.Enemy);
 
     /// <summary>Armoured and slow: twice the health, body hits count less, a big dark figure.</summary>
-    public static readonly EnemyKind Heavy = new("Heavy", 200, 3.2f, 2, 8f, 0.8f, 2.5f, 1.15f, () => new HumanoidOutfit
+    public static readonly EnemyKind Heavy = new("Heavy", 200, 3.2f, 2, 7f, 0.8f, 2.5f, 1.15f, () => new HumanoidOutfit
     {
         name = "Heavy",
         skin = C("#C68E63"),
