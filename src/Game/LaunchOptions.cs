@@ -15,6 +15,24 @@ public sealed class LaunchOptions
     public bool Help { get; private set; }
     /// <summary>Show the engine's demo scene (lit props, effects, both figures) instead of the game.</summary>
     public bool Demo { get; private set; }
+    /// <summary>With <c>--level N</c>: the 1-based index of the shipped level to build first.</summary>
+    public int? LevelNumber { get; private set; }
+    /// <summary>With <c>--level PATH</c>: a level file to check and build first.</summary>
+    public string? LevelPath { get; private set; }
+    /// <summary>Check level files without starting the game.</summary>
+    public bool CheckLevels { get; private set; }
+    /// <summary>The files (or folders) <c>--check-levels</c> names; empty checks the shipped ones.</summary>
+    public List<string> CheckLevelPaths { get; } = new();
+    /// <summary>Write the run's seed, options and input to this replay file.</summary>
+    public string? RecordPath { get; private set; }
+    /// <summary>Play this replay file instead of taking input.</summary>
+    public string? ReplayPath { get; private set; }
+    /// <summary>The frame rate the window aims for (0: uncapped); null leaves the game's own (60).</summary>
+    public int? Fps { get; private set; }
+    /// <summary>Print one line of frame-time figures at exit.</summary>
+    public bool Stats { get; private set; }
+    /// <summary>Multisampling chosen on the command line (also remembered as the setting); null keeps the remembered one.</summary>
+    public bool? Msaa { get; private set; }
 
     public const string Usage =
         "usage: Longshot [options]\n" +
@@ -26,7 +44,16 @@ public sealed class LaunchOptions
         "  --autoplay          let a bot play through the same input a person gives\n" +
         "  --levels N          with --autoplay: stop after N levels and print a summary\n" +
         "  --demo              show the engine demo scene instead of the game\n" +
-        "  --help              show this text";
+        "  --level N|PATH      build shipped level N (from 1), or a level file, first; the saved counter stays\n" +
+        "  --check-levels [PATH...]  check the shipped level and tutorial files (or the given ones) and exit\n" +
+        "  --record FILE       write the seed, options and every input event to FILE (a replay)\n" +
+        "  --replay FILE       play FILE back (headless too) in a fresh data folder and check its end state\n" +
+        "  --fps N             the frame rate the window aims for (0: as fast as it can; default 60)\n" +
+        "  --stats             print frame-time figures at exit\n" +
+        "  --msaa on|off       smooth edges by multisampling (remembered; default off on software GL)\n" +
+        "  --help              show this text\n" +
+        "exit codes: 0 done; 1 no display, or the screenshot failed; 2 wrong options; 3 broken content or replay file;\n" +
+        "  4 the game is already running in this data folder; 5 a replay ended in another state than its recording";
 
     /// <summary>Parses the arguments; null with an error message when they are wrong.</summary>
     public static LaunchOptions? Parse(string[] args, out string error)
@@ -53,6 +80,16 @@ public sealed class LaunchOptions
                 case "--levels":
                     if (!TryInt(Value(), 1, out var l)) { error = "--levels needs a whole number of at least 1"; return null; }
                     o.Levels = l; break;
+                case "--fps":
+                    if (!TryInt(Value(), 0, out var fps)) { error = "--fps needs a whole number of at least 0 (0: uncapped)"; return null; }
+                    o.Fps = fps; break;
+                case "--stats": o.Stats = true; break;
+                case "--msaa":
+                    var m = Value();
+                    if (m == "on") o.Msaa = true;
+                    else if (m == "off") o.Msaa = false;
+                    else { error = "--msaa needs on or off"; return null; }
+                    break;
                 case "--seed":
                     if (!TryInt(Value(), int.MinValue, out var s)) { error = "--seed needs a whole number"; return null; }
                     o.Seed = s; break;
@@ -64,12 +101,43 @@ public sealed class LaunchOptions
                     var d = Value();
                     if (string.IsNullOrWhiteSpace(d)) { error = "--data-dir needs a folder"; return null; }
                     o.DataDir = d; break;
+                case "--level":
+                    var lv = Value();
+                    if (string.IsNullOrWhiteSpace(lv)) { error = "--level needs a level number (1, 2...) or a level file"; return null; }
+                    if (int.TryParse(lv, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)) o.LevelNumber = number;
+                    else o.LevelPath = lv;
+                    break;
+                case "--check-levels":
+                    o.CheckLevels = true;
+                    while (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.CheckLevelPaths.Add(args[++i]);
+                    break;
+                case "--record":
+                    var r = Value();
+                    if (string.IsNullOrWhiteSpace(r)) { error = "--record needs a file path"; return null; }
+                    o.RecordPath = r; break;
+                case "--replay":
+                    var rp = Value();
+                    if (string.IsNullOrWhiteSpace(rp)) { error = "--replay needs a file path"; return null; }
+                    o.ReplayPath = rp; break;
                 default:
                     error = $"unknown option '{a}'";
                     return null;
             }
         }
         if (o.Levels > 0 && !o.Autoplay) { error = "--levels only goes with --autoplay"; return null; }
+        if (o.ReplayPath != null && (o.RecordPath != null || o.Autoplay || o.Demo || o.Seed != null || o.DataDir != null || o.Frames > 0))
+        {
+            error = "--replay takes the run's options from its file; only --headless and --screenshot go with it";
+            return null;
+        }
+        return o;
+    }
+
+    /// <summary>These options, playing the replay file at <paramref name="path"/>.</summary>
+    public LaunchOptions ForReplay(string path)
+    {
+        var o = (LaunchOptions)MemberwiseClone();
+        o.ReplayPath = path;
         return o;
     }
 

@@ -12,6 +12,10 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a file path")]
     [InlineData(new[] { "--levels", "3" }, "--levels only goes with --autoplay")]
+    [InlineData(new[] { "--fps", "-1" }, "--fps needs a whole number of at least 0 (0: uncapped)")]
+    [InlineData(new[] { "--fps" }, "--fps needs a whole number of at least 0 (0: uncapped)")]
+    [InlineData(new[] { "--msaa", "yes" }, "--msaa needs on or off")]
+    [InlineData(new[] { "--msaa" }, "--msaa needs on or off")]
     public void Wrong_command_lines_are_refused_with_a_reason(string[] args, string error)
     {
         Assert.Null(LaunchOptions.Parse(args, out var e));
@@ -29,5 +33,12 @@ public class LaunchOptionsTests
         Assert.True(o.Autoplay);
         Assert.Equal(3, o.Levels);
         Assert.Equal("s.png", o.ScreenshotPath);
+        Assert.Null(o.Fps);
+        Assert.Null(o.Msaa);
+        Assert.False(o.Stats);
+
+        var pace = LaunchOptions.Parse(new[] { "--fps", "0", "--stats", "--msaa", "off" }, out _)!;
+        Assert.Equal((0, true, false), (pace.Fps, pace.Stats, pace.Msaa));
+        Assert.Equal(true, LaunchOptions.Parse(new[] { "--msaa", "on" }, out _)!.Msaa);
     }
 }

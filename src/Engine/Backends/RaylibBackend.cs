@@ -9,13 +9,14 @@ namespace Longshot.Engine;
 /// keyboard axes, sound, and drawing of the loaded scenes. Each frame: cameras with a render texture
 /// draw into it, then the screen cameras by depth, then the screen passes (UI) on top. Minimising does
 /// not stop the loop (it is reported through <see cref="MinimizedChanged"/>), Escape does not close
-/// the window, and F3 switches the debug overlay (lines of <see cref="DebugDraw"/>, frame numbers).
+/// the window, and while the debug overlay is on (F3, switched by the host) it draws the lines of
+/// <see cref="DebugDraw"/> and the frame numbers.
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
     private readonly int _width, _height;
     private readonly string _title;
-    private readonly bool _msaa;
+    private readonly bool? _msaa;
     private bool _open;
     private EngineHost? _host;
     private GpuCache? _gpu;
@@ -27,7 +28,8 @@ public sealed class RaylibBackend : IBackend
     private int _passCount = -1;
     private int _worldPassCount = -1;
 
-    public RaylibBackend(int width = 540, int height = 960, string title = App.ProductName, bool msaa = true)
+    /// <param name="msaa">Multisampling (4×) on or off; null decides by the renderer: off on a software one, on otherwise.</param>
+    public RaylibBackend(int width = 540, int height = 960, string title = App.ProductName, bool? msaa = null)
     {
         _width = width;
         _height = height;
@@ -42,10 +44,11 @@ public sealed class RaylibBackend : IBackend
     public static readonly List<(int order, Action<EngineHost> draw)> ScreenPasses = new();
 
     /// <summary>
-    /// Passes drawn inside each camera's 3D view after the opaque meshes and blob shadows, before the
-    /// transparent ones (3D text). The current matrix maps world (left-handed) coordinates; transforms
-    /// pushed with Rlgl are in world space. Back-face culling is off while they run, because the
-    /// mirrored view turns the winding of anything drawn directly around.
+    /// Passes drawn inside each camera's 3D view after the opaque and the transparent meshes, before
+    /// trails and particles (3D text). The current matrix maps world (left-handed) coordinates; transforms
+    /// pushed with Rlgl are in world space. Back-face culling and depth writes are off while they run:
+    /// the mirrored view turns the winding of anything drawn directly around, and the transparent
+    /// parts of a quad must not hide what is drawn behind it afterwards.
     /// </summary>
     public static readonly List<(int order, Action<EngineHost, Camera> draw)> WorldPasses = new();
 
@@ -71,7 +74,14 @@ public sealed class RaylibBackend : IBackend
     public bool CloseRequested => _open && Raylib.WindowShouldClose();
     public IAudioOutput Audio => _audio;
     public bool IsMinimized => _minimized;
+    public bool IsFocused => !_open || Raylib.IsWindowFocused();
     public event Action<bool>? MinimizedChanged;
+
+    /// <summary>Resizes the window (a replay gives it the recorded size).</summary>
+    internal void RequestSize(int width, int height)
+    {
+        if (_open && (width != ScreenWidth || height != ScreenHeight)) Raylib.SetWindowSize(width, height);
+    }
 
     /// <summary>Draw calls of the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
@@ -107,23 +117,35 @@ public sealed class RaylibBackend : IBackend
         if (_open) return;
         var probe = ProbeDisplay(out var why);
         if (why.Length > 0) throw new InvalidOperationException(why);
+        bool msaa;
+        string renderer;
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-            if (_msaa) flags |= ConfigFlags.Msaa4xHint;
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(_width, _height, _title);
+            // Multisampling is chosen when the window is made. Left to the renderer, the window opens
+            // hidden without it, and is made again with it unless the renderer turns out to be software.
+            msaa = _msaa ?? false;
+            InitWindow(msaa, hidden: _msaa == null);
+            renderer = GlInfo.Renderer();
+            if (_msaa == null)
+            {
+                if (!GraphicsQuality.IsSoftware(renderer))
+                {
+                    Raylib.CloseWindow();
+                    msaa = true;
+                    InitWindow(msaa, hidden: false);
+                }
+                else
+                {
+                    Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+                }
+            }
         }
         finally
         {
             XDisplayProbe.Close(probe);
         }
-        // Closing a window that never opened is not safe in Raylib; nothing of it needs freeing.
-        if (!Raylib.IsWindowReady())
-        {
-            throw new InvalidOperationException("the window could not be opened (see the lines above from the graphics library)");
-        }
+        GraphicsQuality.Of(host).Set(renderer, msaa);
         _host = host;
         Raylib.SetExitKey(KeyboardKey.Null);
         _open = true;
@@ -139,6 +161,20 @@ public sealed class RaylibBackend : IBackend
         }
         _audio.Open(host.Log);
         _mouse.Attach(host.Log);
+    }
+
+    private void InitWindow(bool msaa, bool hidden)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_width, _height, _title);
+        // Closing a window that never opened is not safe in Raylib; nothing of it needs freeing.
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened (see the lines above from the graphics library)");
+        }
     }
 
     public void PollInput(InputState input)
@@ -160,7 +196,6 @@ public sealed class RaylibBackend : IBackend
         {
             var k = (KeyboardKey)key;
             input.KeysPressed.Add(KeyName(k));
-            if (k == KeyboardKey.F3) DebugDraw.Enabled = !DebugDraw.Enabled;
         }
     }
 

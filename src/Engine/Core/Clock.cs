@@ -59,5 +59,8 @@ public sealed class Clock
     /// <summary>Frame rate the real-time loop aims for (0 or less: as fast as it can).</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>A frame rate from the command line that wins over <see cref="TargetFrameRate"/> (0: uncapped); null when none was given.</summary>
+    public int? FrameRateOverride { get; set; }
+
     internal double accumulator;
 }

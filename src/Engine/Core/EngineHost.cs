@@ -12,6 +12,8 @@ public sealed class EngineOptions
     public bool LogToConsole { get; init; } = true;
     /// <summary>Write the log to "longshot.log" in the data folder.</summary>
     public bool LogToFile { get; init; } = true;
+    /// <summary>A frame rate for the real-time loop that overrides what the game asks for (0: uncapped); null leaves it to the game.</summary>
+    public int? FrameRate { get; init; }
 }
 
 /// <summary>
@@ -39,6 +41,7 @@ public sealed class EngineHost : IDisposable
         Random = new Random(Seed);
         Log = new EngineLog(options.LogToConsole, options.LogToFile ? Path.Combine(DataPath, "longshot.log") : null);
         Scenes = new SceneManager(this);
+        Clock.FrameRateOverride = options.FrameRate;
         var previous = s_current;
         s_current = this;
         try
@@ -66,6 +69,12 @@ public sealed class EngineHost : IDisposable
     public PointerInjector? InputInjector { get; set; }
     public string DataPath { get; }
     public bool QuitRequested { get; private set; }
+    /// <summary>When set, sees every frame's final input (after <see cref="InputInjector"/>) and writes it to a replay file.</summary>
+    public InputRecorder? Recorder { get; set; }
+    /// <summary>When set, <see cref="Run"/> takes each frame's real time from it (by frame number) instead of measuring: a replay's recorded times.</summary>
+    public Func<int, float>? FrameTimeSource { get; set; }
+    /// <summary>Frame times measured by <see cref="Run"/> (what --stats prints).</summary>
+    public FrameStats Stats { get; } = new();
 
     /// <summary>Raised at the very end of each frame, after destruction and scene switches.</summary>
     public event Action? FrameEnded;
@@ -112,6 +121,9 @@ public sealed class EngineHost : IDisposable
         Input.BeginFrame();
         Backend.PollInput(Input);
         InputInjector?.Apply(Input);
+        // F3 switches the debug overlay on any backend, so a scripted key press works headless too.
+        if (Input.WasPressed(DebugDraw.ToggleKey)) DebugDraw.Enabled = !DebugDraw.Enabled;
+        Recorder?.Capture(c.FrameCount, realDt, Input, Backend);
         Scenes.Tick(realDt);
 
         var scenes = Scenes.Loaded;
@@ -217,24 +229,30 @@ public sealed class EngineHost : IDisposable
         int frames = 0;
         while (!QuitRequested && !Backend.CloseRequested && (maxFrames < 0 || frames < maxFrames))
         {
+            bool loading = Stats.LoadingScreen;
             if (Backend.IsHeadless)
             {
-                Frame(1f / 60f);
+                long t0 = Stopwatch.GetTimestamp();
+                Frame(FrameTimeSource != null ? FrameTimeSource(Clock.FrameCount) : 1f / 60f);
+                Stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, loading || Stats.LoadingScreen);
             }
             else
             {
                 double now = sw.Elapsed.TotalSeconds;
                 float dt = (float)(now - last);
                 last = now;
-                Frame(frames == 0 ? 1f / 60f : dt);
-                if (Clock.TargetFrameRate > 0)
+                Frame(FrameTimeSource != null ? FrameTimeSource(Clock.FrameCount) : frames == 0 ? 1f / 60f : dt);
+                int rate = Clock.FrameRateOverride ?? Clock.TargetFrameRate;
+                if (rate > 0)
                 {
-                    double target = 1.0 / Clock.TargetFrameRate;
+                    double target = 1.0 / rate;
                     double spent = sw.Elapsed.TotalSeconds - now;
                     double wait = target - spent;
                     if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.001));
                     while (sw.Elapsed.TotalSeconds - now < target) Thread.SpinWait(50);
                 }
+                // A frame's time is the player's: its work and the wait for the pace.
+                Stats.Add((sw.Elapsed.TotalSeconds - now) * 1000.0, loading || Stats.LoadingScreen);
             }
             frames++;
         }

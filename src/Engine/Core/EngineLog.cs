@@ -43,7 +43,10 @@ public sealed class EngineLog : IDisposable
 
     public void Info(string line) => Write("info", line);
     public void Warning(string line) => Write("warning", line);
-    public void Error(string line) => Write("error", line);
+    public void Error(string line) => Write("error", ErrorNote == null ? line : line + ErrorNote());
+
+    /// <summary>Appended to every error line (a recorded run names its replay file and the frame).</summary>
+    public Func<string>? ErrorNote { get; set; }
 
     public bool Contains(string fragment)
     {

@@ -166,8 +166,7 @@ public sealed partial class PhysicsWorld : SceneSystem, IBroadPhaseFilter
             if (t.version == c.syncedVersion) continue;
             // A static collider moved by its transform is placed there.
             c.syncedVersion = t.version;
-            c.simBody!.Position = t.Position.ToJ();
-            c.simBody.Orientation = t.Rotation.ToJ();
+            SetPose(c.simBody!, t.Position, t.Rotation);
         }
         if (_scratch.Count == 0) return;
         for (int i = 0; i < _scratch.Count; i++) RebuildCollider(_scratch[i]);
@@ -193,8 +192,7 @@ public sealed partial class PhysicsWorld : SceneSystem, IBroadPhaseFilter
                 var delta = target - b.Position.ToV();
                 if (delta.LengthSquared() > teleportSq)
                 {
-                    b.Position = target.ToJ();
-                    b.Orientation = rot.ToJ();
+                    SetPose(b, target, rot);
                     b.Velocity = JVector.Zero;
                     b.AngularVelocity = JVector.Zero;
                     rb.kinematicAtRest = true;
@@ -220,11 +218,21 @@ public sealed partial class PhysicsWorld : SceneSystem, IBroadPhaseFilter
                 // Somebody moved a dynamic body's transform: it is placed there.
                 rb.syncedVersion = t.version;
                 var rot = t.Rotation;
-                b.Position = (t.Position + Vector3.Transform(rb.centerOfMass, rot)).ToJ();
-                b.Orientation = rot.ToJ();
+                SetPose(b, t.Position + Vector3.Transform(rb.centerOfMass, rot), rot);
                 b.SetActivationState(true);
             }
         }
+    }
+
+    /// <summary>
+    /// Places a body in one move: Jitter2's position and orientation setters each refit the body's
+    /// shapes in the broad-phase tree, so the orientation goes in underneath and the position setter
+    /// makes the one update for both.
+    /// </summary>
+    private static void SetPose(JRigidBody b, Vector3 position, Quaternion rotation)
+    {
+        b.Data.Orientation = rotation.ToJ();
+        b.Position = position.ToJ();
     }
 
     private void WriteBack()

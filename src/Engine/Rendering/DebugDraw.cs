@@ -19,7 +19,10 @@ public static class DebugDraw
     private static readonly LineItem[] s_lines = new LineItem[Capacity];
     private static int s_count;
 
-    /// <summary>Whether lines are collected (the window backend switches it with F3).</summary>
+    /// <summary>The key that switches the overlay, as the backends name it in <see cref="InputState.KeysPressed"/>.</summary>
+    public const string ToggleKey = "F3";
+
+    /// <summary>Whether lines are collected (the host switches it when <see cref="ToggleKey"/> is pressed).</summary>
     public static bool Enabled { get; set; }
 
     internal static int Count => s_count;

@@ -64,6 +64,8 @@ public sealed class UISystem : SceneSystem
     internal void RegisterText3D(TextMesh3D t)
     {
         if (!_texts3D.Contains(t)) _texts3D.Add(t);
+        // A scene may hold world text without any canvas: its world pass must be there all the same.
+        if (Scene.Host.Backend is RaylibBackend) RaylibUIPass.EnsureRegistered();
     }
 
     internal void UnregisterText3D(TextMesh3D t) => _texts3D.Remove(t);

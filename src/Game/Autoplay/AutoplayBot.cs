@@ -1,21 +1,22 @@
 using System.Globalization;
 using System.Numerics;
+using Longshot.Content;
 using Longshot.Engine;
 
 namespace Longshot.Game;
 
 /// <summary>
 /// Plays the game through the pointer, as a person would: it touches the running area to start a
-/// level, steers towards the better gate of each pair, and at a firing position aims at an enemy's
-/// head in the wide view, raises the scope with the aim button, corrects through the scope and lifts
-/// the finger to fire; after the end screen it presses on. It reads the scene to decide where to
+/// level, steers towards the better gate of each pair, and at a firing position presses on the aim
+/// area (which raises the scope), drags an enemy's head under the crosshair and lifts the finger to
+/// fire; after the end screen it presses on. It reads the scene to decide where to
 /// touch, and acts only through the host's <see cref="PointerInjector"/>. With a number of levels it
 /// stops after that many have ended and the next one is built, and reports one summary line.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
     private enum Phase { Menu, Run, Aim, End, Done }
-    private enum AimStep { Wait, Coarse, Button, Raise, Fine, Fired }
+    private enum AimStep { Wait, Raise, Fine, Fired }
 
     /// <summary>Levels to play before stopping; 0 or less plays on.</summary>
     public int levelsToPlay;
@@ -278,42 +279,26 @@ public sealed class AutoplayBot : Behaviour
                 _target = PickTarget(logic.gameLevel, player);
                 if (_target == null) return;
                 _head = HeadZone(_target);
+                // The press itself raises the scope.
                 _press = new Vector2(W * 0.5f, H * 0.5f);
                 p.Press(_press);
-                _settledFrames = 0;
-                _lastHead = new Vector2(float.NaN);
-                Step(w.isAim ? AimStep.Fine : AimStep.Coarse);
-                return;
-            case AimStep.Coarse:
-            case AimStep.Fine:
-                if (!player.isAimAction || !IsAlive(_target)) { Step(AimStep.Wait); return; }
-                bool onTarget = Track(p, player, cam, _aim == AimStep.Fine ? 0.3f : 1f);
-                if (onTarget || _clock > 4f)
-                {
-                    p.Release();
-                    Step(_aim == AimStep.Fine ? AimStep.Fired : AimStep.Button);
-                }
-                return;
-            case AimStep.Button:
-                if (_clock < 0.1f) return;
-                var button = player.aimButtonGo;
-                if (button == null || !button.ActiveInHierarchy) { if (_clock > 1f) Step(AimStep.Wait); return; }
-                var rt = button.GetComponent<RectTransform>();
-                if (rt == null) { Step(AimStep.Wait); return; }
-                var c = rt.ScreenRect.Center;
-                p.Press(c);
-                p.Release(c);
                 Step(AimStep.Raise);
                 return;
             case AimStep.Raise:
                 // The scope's pose eases in over a quarter second.
-                if (_clock < 0.4f) return;
+                if (_clock < 0.35f) return;
                 if (!w.isAim) { Step(AimStep.Wait); return; }
-                _press = new Vector2(W * 0.5f, H * 0.5f);
-                p.Press(_press);
                 _settledFrames = 0;
                 _lastHead = new Vector2(float.NaN);
                 Step(AimStep.Fine);
+                return;
+            case AimStep.Fine:
+                if (!player.isAimAction || !IsAlive(_target)) { Step(AimStep.Wait); return; }
+                if (Track(p, player, cam, 0.3f) || _clock > 6f)
+                {
+                    p.Release();
+                    Step(AimStep.Fired);
+                }
                 return;
             case AimStep.Fired:
                 if (_clock < 0.3f) return;
@@ -361,16 +346,32 @@ public sealed class AutoplayBot : Behaviour
         return false;
     }
 
+    /// <summary>
+    /// The nearest living enemy ahead, among the firing position's own enemies first: like a person
+    /// it clears the position and moves on, leaving the guards of a finish line for the run past them.
+    /// </summary>
     private Enemy? PickTarget(Level? level, Player player)
     {
         if (level == null) return null;
+        var here = player.prevActionTypeTrigger;
+        var exit = here != null ? here.SceneObject.GetComponent<FiringPositionExit>() : null;
+        if (exit != null && exit.next != null)
+        {
+            var own = Nearest(exit.enemies, player);
+            if (own != null) return own;
+        }
+        return Nearest(level.enemies, player);
+    }
+
+    private static Enemy? Nearest(Enemy[] enemies, Player player)
+    {
         Enemy? best = null;
         float bestD = float.MaxValue;
         var from = (player.tr ?? player.Transform).Position;
         var fwd = player.startAimDirection;
-        for (int i = 0; i < level.enemies.Length; i++)
+        for (int i = 0; i < enemies.Length; i++)
         {
-            var e = level.enemies[i];
+            var e = enemies[i];
             if (!IsAlive(e)) continue;
             var rel = e.Transform.Position - from;
             if (Vector3.Dot(rel, fwd) <= 0f) continue;

@@ -260,7 +260,9 @@ public sealed class Enemy : Behaviour
             }
             var rt = b.ragdolT;
             var at = b.animT;
-            if (rt != null && at != null)
+            // At blend 0 the bones belong to the physics: writing them back would re-place every body
+            // each step (and keep a fallen ragdoll from ever settling).
+            if (rt != null && at != null && currentBlend > 0f)
             {
                 var lp = rt.LocalPosition;
                 rt.LocalPosition = lp + (at.LocalPosition - lp) * Mathx.Clamp01(currentBlend);

@@ -49,6 +49,7 @@ public static class GameScene
         logic.cameraManager = camera;
         logic.levelsOrigin = setup?.Levels ?? LevelList.Build();
         DebugPaths.Attach(logic.levelsOrigin);
+        if (scene.Host.Services.Find<LevelChoice>() is { } choice) logic.firstLevel = choice.Build();
         logic.parentLevel = new SceneObject("Levels", gameGo.Transform).Transform;
         logic.playerParent = new SceneObject("Players", gameGo.Transform).Transform;
         var catalogue = ShopCatalog.Build(scene, logic);
@@ -57,6 +58,8 @@ public static class GameScene
         Tutorials.Fill(tutorials, catalogue.Shop, setup?.Tutorials);
         var screens = BuildScreens(scene, logic, catalogue, unlockables);
         foreach (var character in catalogue.Characters) PlayerPrefab.ShowDisplaysOn(character, screens);
+        logic.unlockManager = screens.GetComponentInChildren<UnlockManager>(includeInactive: true);
+        logic.zoomTextUI = GameHudScreen.ScopeZoom(screens);
         scene.Add(gameGo);
         if (scene.Host.Services.Find<AutoplayRequest>() is { } autoplay) AutoplayBot.AddTo(scene, autoplay);
         scene.Add(new SceneObject("DebugShotKey")).AddComponent<DebugShotKey>().bulletTemplate = BulletTemplate();
@@ -93,6 +96,7 @@ public static class GameScene
         SettingsScreen.Build(ui);
         NoInternetScreen.Build(ui);
         AdScreen.Build(ui);
+        PauseScreen.Build(ui, logic);
         TransitionScreen.Build(ui, logic);
         CornerLabels.Build(ui);
         HapticPulseScreen.Build(ui);

@@ -19,6 +19,8 @@ public static class Tutorials
         ("tutorial01.json", "tutorial_1", "scope_1"),
     };
 
+    public const string NotMarkedAsTutorial = "a tutorial level must set isTutorial to true (winning it must not advance the level counter)";
+
     /// <summary>Reads and checks every tutorial level file without building anything.</summary>
     public static LevelFile[] LoadFiles(string? folder = null)
     {
@@ -27,8 +29,8 @@ public static class Tutorials
         for (int i = 0; i < Entries.Length; i++)
         {
             var path = Path.Combine(folder, Entries[i].file);
-            files[i] = LevelLoader.Load(path);
-            if (!files[i].IsTutorial) throw new LevelFileException(path, "isTutorial", "a tutorial level must set isTutorial to true (winning it must not advance the level counter)");
+            files[i] = LevelLoader.LoadChecked(path);
+            if (!files[i].IsTutorial) throw new LevelFileException(path, "isTutorial", NotMarkedAsTutorial);
         }
         return files;
     }

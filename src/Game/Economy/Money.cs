@@ -5,7 +5,8 @@ using Longshot.Engine;
 namespace Longshot.Game;
 
 /// <summary>
-/// The wallet: the only writer of the saved money (every change is saved at once), its display in
+/// The wallet: the only writer of the saved money (every change is saved, a coin animation's landings
+/// once when it ends), its display in
 /// short form, and the coin animation in which coin icons burst out of a point on screen and fly into
 /// the wallet icon, each paying its share as it lands.
 /// <para>
@@ -45,11 +46,13 @@ public sealed class Money : Behaviour
     public Event onEndAddMoney = new();
 
     [NonSerialized] private bool _activeMoney;
+    /// <summary>Coin animations running; their landings are written once, when the last ends.</summary>
+    [NonSerialized] private int _countUps;
 
     /// <summary>True after <see cref="AddMoneyAnimOnly"/>, false after the other coin animation forms (for the content's inspection).</summary>
     public bool AddMoneyOnly => isAddMoneyOnly;
 
-    /// <summary>The saved money. Writing it shows the short form and writes the save file at once.</summary>
+    /// <summary>The saved money. Writing it shows the short form and writes the save file (during a coin animation, once it ends).</summary>
     public int Value
     {
         get => SaveSystem.ins.save.money;
@@ -57,7 +60,8 @@ public sealed class Money : Behaviour
         {
             SaveSystem.ins.save.money = value;
             if (moneyTextUi != null) moneyTextUi.Text = ConvertFormat.Number(value);
-            SaveSystem.ins.SaveJson();
+            if (_countUps > 0) SaveSystem.ins.SaveLater();
+            else SaveSystem.ins.SaveJson();
         }
     }
 
@@ -74,6 +78,14 @@ public sealed class Money : Behaviour
     }
 
     protected override void Awake() => HideUnits();
+
+    // Deactivation ends the coin routines without their last step: what they paid is written now.
+    protected override void OnDisable()
+    {
+        if (_countUps == 0) return;
+        _countUps = 0;
+        SaveSystem.ins?.SaveJson();
+    }
 
     /// <summary>
     /// Adds (or, negative, takes) money with a light tap and a bump; never checks the balance: callers
@@ -131,6 +143,7 @@ public sealed class Money : Behaviour
 
     private IEnumerator MoneyAnim()
     {
+        _countUps++;
         Taptic.Heavy();
         int n = moneyUnit.Count;
         int last = n - 1;
@@ -183,6 +196,7 @@ public sealed class Money : Behaviour
         // their shares now, so a payment never depends on the frame rate.
         if (last >= 0) AddMoney((last + 1) * (addMoney / n));
         HideUnits();
+        if (_countUps > 0 && --_countUps == 0) SaveSystem.ins.SaveJson();
         onEndAddMoney.Invoke();
     }
 

@@ -20,6 +20,10 @@ public sealed class AsyncLoadScene : Behaviour
     /// <summary>The bar's fill, 0 to 1 (the bar image shows it).</summary>
     [NonSerialized] public float fillAmount;
 
+    protected override void Awake() => EngineHost.Current.Stats.LoadingScreen = true;
+
+    protected override void OnDestroy() => EngineHost.Current.Stats.LoadingScreen = false;
+
     protected override void Start()
     {
         SetFill(0f);

@@ -20,12 +20,18 @@ public sealed class GameLogic : Behaviour
     public static GameLogic ins = null!;
     public float screenResolutionScale = 1f;
     public TutorialManager? tutorialManager;
+    /// <summary>The unlock progress, for the content's bindings; no operation here reads it.</summary>
+    public UnlockManager? unlockManager;
     public ShopManager? skinManager;
     [NonSerialized] public bool isGame;
     [NonSerialized] public bool isDoneTask;
     [NonSerialized] public bool isAction;
     [NonSerialized] public int timeGameLevel;
     public Level[] levelsOrigin = Array.Empty<Level>();
+    /// <summary>A level to build before the regular sequence, once (a designer's <c>--level</c>).</summary>
+    [NonSerialized] public ChosenLevel? firstLevel;
+    /// <summary>The level being played is the chosen one: its win does not advance the counter.</summary>
+    [NonSerialized] public ChosenLevel? chosenLevel;
     public Transform? parentLevel;
     [NonSerialized] public Level? gameLevel;
     public CameraManager? cameraManager;
@@ -46,6 +52,16 @@ public sealed class GameLogic : Behaviour
     [NonSerialized] public float prevSlowMo;
     [NonSerialized] public float currentTimeAnimSlowMo;
     [NonSerialized] public float timeAnimSlowMo;
+    /// <summary>Shows the scope zoom that <see cref="SetZoom"/> sets.</summary>
+    public UIText? zoomTextUI;
+    /// <summary>The pause card is open: the world stands still until <see cref="Resume"/>.</summary>
+    [NonSerialized] public bool isPaused;
+    /// <summary>The window is minimised (the social platform's hide callback): the world stands still until shown.</summary>
+    [NonSerialized] public bool isHidden;
+    /// <summary>Raised with true when the game pauses and false when it resumes; the pause card listens.</summary>
+    public Event<bool> onPause = new();
+    // The time scale the game has, whatever stops the world for a while (pause, minimise).
+    [NonSerialized] private float _slowMo = 1f;
 
     protected override void Awake()
     {
@@ -84,6 +100,8 @@ public sealed class GameLogic : Behaviour
         cameraManager?.SetPosition("Run");
         cameraManager?.SetCurrentPositionToFollow();
         CreateLevel();
+        // Whatever state the templates were left in, the level starts with its enemies prepared.
+        gameLevel?.ActiveEnemies();
         SetPlayer(selectPlayer);
         var weapon = gamePlayer?.weapon;
         if (weapon?.aim != null) weapon.aim.Zoom = 1f;
@@ -104,8 +122,16 @@ public sealed class GameLogic : Behaviour
     public void CreateLevel()
     {
         if (Alive(gameLevel)) gameLevel!.Destroy();
+        chosenLevel = firstLevel;
+        firstLevel = null;
         var tutorialLevel = tutorialManager != null && tutorialManager.IsActiveTutorial ? tutorialManager.GetLevel() : null;
-        if (tutorialLevel != null)
+        if (chosenLevel != null)
+        {
+            if (chosenLevel.index >= 0) levelId = prevLlvId = chosenLevel.index;
+            gameLevel = SceneObject.Instantiate(chosenLevel.template, parentLevel);
+            UI.SetNameLevel(chosenLevel.title);
+        }
+        else if (tutorialLevel != null)
         {
             gameLevel = SceneObject.Instantiate(tutorialLevel, parentLevel);
             UI.SetNameLevel("Tutorial");
@@ -147,6 +173,20 @@ public sealed class GameLogic : Behaviour
         gamePlayer = SceneObject.Instantiate(player, playerParent);
         if (Alive(gameLevel)) gamePlayer.Initialize();
         if (selectWeapon != null) SetWeapon(selectWeapon);
+        ShowLevelTargets();
+    }
+
+    /// <summary>
+    /// A player made or re-armed while a level stands (a pick in the menu or the shop) carries the
+    /// level's zoom and damage targets as the one a level build makes does; a fresh clone has none,
+    /// and its bars would read "1/0" for the whole level.
+    /// </summary>
+    private void ShowLevelTargets()
+    {
+        if (!Alive(gamePlayer) || !Alive(gameLevel)) return;
+        gamePlayer!.targetZoom = gameLevel!.targetZoom;
+        gamePlayer.targetPower = gameLevel.targetPower;
+        gamePlayer.UpdateParameter();
     }
 
     public void SetWeapon(Weapon weapon)
@@ -156,18 +196,21 @@ public sealed class GameLogic : Behaviour
         gamePlayer!.SetWeapon(weapon);
         if (selectAim != null) SetAim(selectAim);
         if (selectBullet != null) SetBullet(selectBullet);
+        ShowLevelTargets();
     }
 
     public void SetAim(Aim aim)
     {
         selectAim = aim;
         if (Alive(gamePlayer)) gamePlayer!.SetAim(aim);
+        ShowLevelTargets();
     }
 
     public void SetBullet(Bullet bullet)
     {
         selectBullet = bullet;
         if (Alive(gamePlayer)) gamePlayer!.SetBullet(bullet);
+        ShowLevelTargets();
     }
 
     /// <summary>The player's first action in a level: starts it, once.</summary>
@@ -227,15 +270,18 @@ public sealed class GameLogic : Behaviour
         if (gamePlayer?.mobParameter != null) gamePlayer.mobParameter.live = 100;
     }
 
-    /// <summary>After an ended level: advances the counter after a regular win, then builds the next level.</summary>
+    /// <summary>After an ended level: advances the counter after a regular win (not a tutorial's or a chosen level's), then builds the next level.</summary>
     public void NextGame()
     {
         if (isGame) return;
         if (isDoneTask)
         {
             bool tutorial = gameLevel != null && gameLevel.isTutorial;
-            UI.Level = tutorial ? UI.Level : UI.Level + 1;
+            // The counter stops at the integer limit, as money does, rather than wrapping round.
+            UI.Level = tutorial || chosenLevel != null || UI.Level == int.MaxValue ? UI.Level : UI.Level + 1;
         }
+        // The chosen level's own title gives way to the counter's.
+        else if (chosenLevel != null) UI.Level = UI.Level;
         GenerationLevel();
     }
 
@@ -264,19 +310,78 @@ public sealed class GameLogic : Behaviour
 
     // ---- slow motion ----
 
-    /// <summary>The world's time scale; the physics step follows it (0.02 × scale) so physics keeps its steps per real second.</summary>
+    /// <summary>
+    /// The world's time scale; the physics step follows it (0.02 × scale) so physics keeps its steps
+    /// per real second. While the world is stopped (paused, minimised) the engine's scale is 0 and this
+    /// is the scale it goes on with: writes meanwhile are kept for then, with their physics step.
+    /// </summary>
     public float SlowMo
     {
-        get => Time.TimeScale;
+        get => IsWorldStopped ? _slowMo : Time.TimeScale;
         set
         {
-            Time.TimeScale = value;
-            Time.FixedDeltaTime = BaseFixedStep * Time.TimeScale;
+            _slowMo = value;
+            Time.TimeScale = IsWorldStopped ? 0f : value;
+            Time.FixedDeltaTime = BaseFixedStep * value;
         }
     }
 
     /// <summary>Factor from scaled to real frame time while the time scale is at most 1 (infinite at 0).</summary>
     public float speedAnimSlowMo => 1f / Math.Clamp(Time.TimeScale, 0f, 1f);
+
+    /// <summary>Something holds the world still: the pause card or a minimised window.</summary>
+    public bool IsWorldStopped => isPaused || isHidden;
+
+    // ---- pause ----
+
+    /// <summary>
+    /// Pauses a running level: the world stands still (slow motion included) and the pause card opens.
+    /// The one entry point for anything that must pause the game (the pause button, Escape and P, a
+    /// window that loses focus); a second call, or a call outside a running level or once the level
+    /// is won, does nothing.
+    /// </summary>
+    public void Pause()
+    {
+        if (isPaused || !isGame || isDoneTask) return;
+        float scale = SlowMo;
+        isPaused = true;
+        SlowMo = scale;
+        onPause.Invoke(true);
+    }
+
+    /// <summary>Closes the pause card: the world goes on at the time scale it would have had.</summary>
+    public void Resume()
+    {
+        if (!isPaused) return;
+        float scale = SlowMo;
+        isPaused = false;
+        SlowMo = scale;
+        onPause.Invoke(false);
+    }
+
+    /// <summary>The pause card's restart: the level is abandoned as lost and built again behind the transition, at normal speed.</summary>
+    public void Restart()
+    {
+        if (!isPaused) return;
+        Resume();
+        // A kill shot's bullet dies with the level, so nothing else would end its slow motion.
+        isAnimSlowMo = false;
+        isSlowMoTimer = false;
+        SlowMo = 1f;
+        ReloadGame();
+    }
+
+    /// <summary>
+    /// The social platform's hide callback: the world stops while hidden and goes on when shown at the
+    /// scale it would have had, with its physics step; a paused game stays paused.
+    /// </summary>
+    public void SetHidden(bool hidden)
+    {
+        if (isHidden == hidden) return;
+        float scale = SlowMo;
+        isHidden = hidden;
+        SlowMo = scale;
+    }
 
     /// <summary>
     /// This frame's real time as the slow-motion routines count it. While the world is stopped the
@@ -350,5 +455,6 @@ public sealed class GameLogic : Behaviour
         var aim = gamePlayer?.weapon?.aim;
         if (aim == null) return;
         aim.Zoom = MathF.Round(zoom * 10f, MidpointRounding.ToEven) / 10f;
+        if (zoomTextUI != null) zoomTextUI.Text = aim.Zoom.ToString(CultureInfo.CurrentCulture);
     }
 }

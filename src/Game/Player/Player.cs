@@ -108,6 +108,8 @@ public sealed partial class Player : Behaviour
     public List<PlayerAction> playerActions = new();
     [NonSerialized] public ActionTypeTrigger? prevActionTypeTrigger;
     [NonSerialized] public ActionTypeTrigger? nextActionTypeTrigger;
+    /// <summary>The action the character was in when it died: a revive takes it up again.</summary>
+    [NonSerialized] public ActionTypeTrigger? lostActionTypeTrigger;
     public Transform? weaponIdleParentT;
     public Transform? weaponAimParentT;
     [NonSerialized] public Weapon? weapon;
@@ -239,7 +241,27 @@ public sealed partial class Player : Behaviour
     public void EndGameActionAction() => GameLogic.ins.EndGame();
 
     /// <summary>Bound to the health's death: the level's end becomes the next action.</summary>
-    public void Dead() => SetAction(GameLogic.ins.gameLevel?.endActionTypeTrigger);
+    public void Dead()
+    {
+        lostActionTypeTrigger = prevActionTypeTrigger;
+        SetAction(GameLogic.ins.gameLevel?.endActionTypeTrigger);
+    }
+
+    /// <summary>
+    /// After a revive has given the character its health back: it gets up and takes up the action it
+    /// died in (the same firing position; a run starts its stretch again). Nothing for a dead
+    /// character or one that has not died.
+    /// </summary>
+    public void Revive()
+    {
+        var back = lostActionTypeTrigger;
+        if (!Alive(back) || mobParameter == null || mobParameter.live <= 0) return;
+        lostActionTypeTrigger = null;
+        anim?.Play("Idle");
+        nextActionTypeTrigger = back;
+        prevActionTypeTrigger = back;
+        ActivePlayerAction();
+    }
 
     /// <summary>Bound to each hit: a light pulse and the hit flash.</summary>
     public void Damage()

@@ -34,6 +34,14 @@ public sealed class SDK : Behaviour
     /// </summary>
     public void OnHideGame(bool isGameShown)
     {
+        // The game controller owns the time scale: it stops the world and gives back the scale the
+        // game would have had, with its physics step, also when slow motion was easing meanwhile.
+        var logic = GameLogic.ins;
+        if (logic != null)
+        {
+            logic.SetHidden(!isGameShown);
+            return;
+        }
         if (isGameShown)
         {
             Time.TimeScale = _hidden ? _scaleBeforeHide : 1f;

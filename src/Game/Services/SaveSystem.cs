@@ -19,6 +19,18 @@ namespace Longshot.Game;
 /// the last entry's values win and the id keeps the place of its first entry (one log line).
 /// </para>
 /// <para>
+/// At most one write a frame: <see cref="SaveJson"/> inside a frame marks the record for a write at
+/// the frame's very end (<see cref="EngineHost.FrameEnded"/>), so changes made together are written
+/// together; outside a frame it writes at once. <see cref="SaveLater"/> marks a change that rides with
+/// the next write (a money count-up in progress); the store's destruction (the game's exit) writes
+/// whatever is still pending. The temporary file's name carries the process id and a random part,
+/// and the folder is flushed after the rename (<see cref="DurableFile"/>).
+/// </para>
+/// <para>
+/// Values read from a file are brought into the range the game can play: a level counter below 1,
+/// negative money or a negative item progress, one log line per field; every other field is kept.
+/// </para>
+/// <para>
 /// A failing write is logged in full once; further failures stay quiet until a write succeeds again
 /// (one line then). <see cref="onKeptAside"/> and <see cref="onWriteFailed"/> tell whoever shows
 /// the player about it; the store itself knows nothing of screens.
@@ -48,6 +60,14 @@ public sealed class SaveSystem : Behaviour
     [NonSerialized] private string? _keptAsidePath;
     /// <summary>The last write failed; no write has succeeded since.</summary>
     [NonSerialized] private bool _writeFailing;
+    /// <summary>A write is asked for at the end of this frame.</summary>
+    [NonSerialized] private bool _writeAtFrameEnd;
+    /// <summary>The record has changes that no write has carried yet.</summary>
+    [NonSerialized] private bool _unsaved;
+    [NonSerialized] private EngineHost? _host;
+    /// <summary>Replaces the file with the given bytes (atomic and durable); tests put a failing one here to stand for a full disk.</summary>
+    [NonSerialized] public Action<string, byte[]> replaceFile = DurableFile.Replace;
+    [NonSerialized] private Action? _onFrameEnded;
 
     private static readonly UnicodeEncoding s_utf16 = new(bigEndian: false, byteOrderMark: false, throwOnInvalidBytes: true);
 
@@ -66,38 +86,88 @@ public sealed class SaveSystem : Behaviour
     public string? KeptAsidePath => _keptAsidePath;
     /// <summary>The last write failed and none has succeeded since.</summary>
     public bool WriteFailing => _writeFailing;
+    /// <summary>Save-file writes tried since start-up (successful or not).</summary>
+    public int WriteCount { get; private set; }
+    /// <summary>Changes are waiting for a write (at the frame's end, with the next save, or at exit).</summary>
+    public bool HasPendingWrite => _writeAtFrameEnd || _unsaved;
 
-    protected override void Awake() => ins = this;
+    protected override void Awake()
+    {
+        ins = this;
+        _host = SceneObject.Scene?.Host ?? EngineHost.CurrentOrNull;
+        if (_host == null) return;
+        _onFrameEnded = OnFrameEnded;
+        _host.FrameEnded += _onFrameEnded;
+    }
 
     protected override void OnDestroy()
     {
+        if (_host != null && _onFrameEnded != null) _host.FrameEnded -= _onFrameEnded;
+        _host = null;
+        // The exit (or the scene's end) writes what is still pending.
+        if (HasPendingWrite) WriteNow();
         if (ins == this) ins = null!;
     }
 
     protected override void Start()
     {
         savePatch = App.PersistentDataPath;
+        // Temporary files of a writer that was killed mid-save; one game runs per data folder, so none is live.
+        DurableFile.DeleteLeftovers(SavePath);
         if (!LoadJson()) return;
         if (save.nameSave != App.Version) RefactoringSave();
+        BringIntoRange(save);
         Initialize();
     }
 
     /// <summary>
-    /// Writes the whole file now. A failed write is logged (the first of a run of failures only) and
+    /// Writes the whole file: inside a frame once, at the frame's end, however often it is called;
+    /// outside a frame at once. A failed write is logged (the first of a run of failures only) and
     /// reported; the record in memory stays valid and the next save tries again.
     /// </summary>
     public void SaveJson()
     {
+        if (_host != null && _host.Clock.InFrame)
+        {
+            _writeAtFrameEnd = true;
+            return;
+        }
+        WriteNow();
+    }
+
+    /// <summary>Marks a change of the record that the next write carries (at the latest the one at exit), without asking for a write.</summary>
+    public void SaveLater() => _unsaved = true;
+
+    /// <summary>Writes pending changes now, if there are any.</summary>
+    public void Flush()
+    {
+        if (HasPendingWrite) WriteNow();
+    }
+
+    private void OnFrameEnded()
+    {
+        if (_writeAtFrameEnd) WriteNow();
+    }
+
+    /// <summary>Writes the whole file now.</summary>
+    private void WriteNow()
+    {
+        _writeAtFrameEnd = false;
+        _unsaved = false;
+        WriteCount++;
         WriteSave();
         try
         {
             var text = encrypt(ToJson(save));
             Directory.CreateDirectory(SaveFolder);
-            ReplaceFile(SavePath, text);
+            replaceFile(SavePath, Encoding.ASCII.GetBytes(text));
+            if (EngineHost.CurrentOrNull is { } host) host.Stats.Saves++;
         }
         catch (Exception e)
         {
             // A level saves many times; one full line per run of failures keeps the log readable.
+            // The record stays unsaved, so that at the latest the exit tries again.
+            _unsaved = true;
             if (_writeFailing) return;
             _writeFailing = true;
             Log.Error($"save: writing {SavePath} failed ({e.GetType().Name}: {e.Message}); the next saves try again quietly");
@@ -154,6 +224,37 @@ public sealed class SaveSystem : Behaviour
         try { Directory.CreateDirectory(SaveFolder); }
         catch (Exception e) { Log.Error($"save: the folder {SaveFolder} cannot be created ({e.Message})"); }
         SaveJson();
+    }
+
+    /// <summary>
+    /// Brings values a file may hold but the game never writes into range: the level counter to at
+    /// least 1, money and item progress to at least 0. One log line per field; true when any changed.
+    /// </summary>
+    public static bool BringIntoRange(SaveData data)
+    {
+        bool changed = false;
+        if (data.level < 1)
+        {
+            Log.Warning($"save: the field 'level' holds {data.level.ToString(CultureInfo.InvariantCulture)}; the counter starts again at 1");
+            data.level = 1;
+            changed = true;
+        }
+        if (data.money < 0)
+        {
+            Log.Warning($"save: the field 'money' holds {data.money.ToString(CultureInfo.InvariantCulture)}; the wallet holds 0");
+            data.money = 0;
+            changed = true;
+        }
+        var list = data.parameters;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var p = list[i];
+            if (p.progress >= 0) continue;
+            Log.Warning($"save: the field 'parameters[{i.ToString(CultureInfo.InvariantCulture)}].progress' of '{p.name}' holds {p.progress.ToString(CultureInfo.InvariantCulture)}; taken as 0");
+            list[i] = new SaveParameter(p.name, 0, p.isSelect);
+            changed = true;
+        }
+        return changed;
     }
 
     /// <summary>Brings a record written by another version up to this one (only its version string changes).</summary>
@@ -238,26 +339,6 @@ public sealed class SaveSystem : Behaviour
         using var des = DES.Create();
         des.Key = key;
         return s_utf16.GetString(des.DecryptCbc(Convert.FromBase64String(text), iv, PaddingMode.PKCS7));
-    }
-
-    private static void ReplaceFile(string path, string text)
-    {
-        var temp = path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Encoding.ASCII.GetBytes(text);
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            throw;
-        }
     }
 
     /// <summary>Moves an undecodable file aside so that no later save replaces it; the new path, or null when it could not be moved.</summary>

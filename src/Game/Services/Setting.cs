@@ -3,8 +3,9 @@ using Longshot.Engine;
 namespace Longshot.Game;
 
 /// <summary>
-/// The settings button and panel: the haptics and sound switches with their "off" overlays. Both
-/// choices live in the save record and every change is saved at once.
+/// The settings button and panel: the haptics, sound and smooth-edges switches with their "off"
+/// overlays. The choices live in the save record and every change is saved at once; smooth edges
+/// (multisampling) is fixed when the window is made, so a new choice shows from the next start.
 /// </summary>
 public sealed class Setting : Behaviour
 {
@@ -15,6 +16,9 @@ public sealed class Setting : Behaviour
     public SceneObject? noHapticGo;
     public SceneObject? soundGo;
     public SceneObject? noSoundGo;
+    public SceneObject? noMsaaGo;
+    /// <summary>Shown while the smooth-edges choice differs from what the window draws with.</summary>
+    public SceneObject? msaaLaterGo;
 
     [NonSerialized] private bool _activeSetting;
 
@@ -27,6 +31,25 @@ public sealed class Setting : Behaviour
         if (SaveSystem.ins == null) return;
         ApplySound(SaveSystem.ins.save.isSound);
         SounUpdate();
+        // A choice on the command line is remembered like one made here.
+        if (GraphicsChoice.Of(EngineHost.Current).Requested is { } asked) GraphicsChoice.Remember(asked);
+        MsaaUpdate();
+    }
+
+    /// <summary>The smooth-edges switch.</summary>
+    public void ClickMsaaButton()
+    {
+        Taptic.Light();
+        GraphicsChoice.Remember(!GraphicsChoice.Shown(EngineHost.Current));
+        MsaaUpdate();
+    }
+
+    public void MsaaUpdate()
+    {
+        var host = EngineHost.Current;
+        bool shown = GraphicsChoice.Shown(host);
+        noMsaaGo?.SetActive(!shown);
+        msaaLaterGo?.SetActive(shown != GraphicsQuality.Of(host).Multisampling);
     }
 
     /// <summary>

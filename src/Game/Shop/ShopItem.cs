@@ -143,8 +143,35 @@ public sealed class ShopItem : Behaviour
         {
             if (parameter != null) SaveSystem.ins.LoadOrRegister(parameter);
             for (int i = 0; i < items.Count; i++) items[i].Initialize();
+            KeepSelectionInRange();
         }
         UpdateInfo();
+    }
+
+    /// <summary>
+    /// A saved file can select what the game never would: a locked item, or several children of one
+    /// group. Such a selection is cleared (the first selected, unlocked child stays), with one log line
+    /// naming the item; the corrected state is written with the next save.
+    /// </summary>
+    private void KeepSelectionInRange()
+    {
+        bool kept = false;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var child = items[i];
+            var p = child.parameter;
+            if (child.isNotSave || p == null || !p.isSelect) continue;
+            string? why = !child.isGroup && !child.isUnlock ? "it is locked"
+                : kept ? "another item of '" + Id + "' is selected before it" : null;
+            if (why == null)
+            {
+                kept = true;
+                continue;
+            }
+            Log.Warning($"save: the field 'isSelect' of '{p.id}' is true but {why}; it is cleared");
+            p.isSelect = false;
+            SaveSystem.ins.Refresh(p);
+        }
     }
 
     /// <summary>Stores this subtree's state into the save store's dictionary; writing the file is the caller's.</summary>

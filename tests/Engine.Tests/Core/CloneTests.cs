@@ -44,6 +44,9 @@ public class CloneTests
         root.Layer = 3;
         var child = new SceneObject("child", root.Transform);
         child.Transform.LocalPosition = new Vector3(1, 2, 3);
+        // A second child and a grandchild, so that a remap by position or by depth shows.
+        var second = new SceneObject("second", root.Transform);
+        var grandchild = new SceneObject("grandchild", second.Transform);
         var a = root.AddComponent<Holder>();
         var b = child.AddComponent<Holder>();
         a.speed = 4.5f;
@@ -53,6 +56,8 @@ public class CloneTests
         a.outside = outside;
         a.points.Add(child.Transform);
         a.points.Add(outside.Transform);
+        a.points.Add(grandchild.Transform);
+        a.points.Add(second.Transform);
         a.holders = new[] { a, b };
         a.record = new Record { label = "r", point = child.Transform };
         a.records.Add(new Record { label = "l", point = root.Transform });
@@ -83,7 +88,8 @@ public class CloneTests
         Assert.Same(cchild.Transform, ca.insideT);
         Assert.Same(cb, ca.sibling);
         Assert.Same(outside, ca.outside);
-        Assert.Equal(new[] { cchild.Transform, outside.Transform }, ca.points);
+        var csecond = clone.Transform.GetChild(1);
+        Assert.Equal(new[] { cchild.Transform, outside.Transform, csecond.GetChild(0), csecond }, ca.points);
         Assert.NotSame(a.points, ca.points);
         Assert.Equal(new[] { ca, cb }, ca.holders);
         Assert.NotSame(a.record, ca.record);

@@ -21,14 +21,11 @@ public class WindowInputTests
         host.Step();
     }
 
-    [Fact]
+    [WindowFact(X11 = true)]
     public void A_click_shorter_than_a_frame_still_gives_a_down_and_an_up()
     {
-        if (!RaylibBackend.DisplayAvailable(out _) || !OperatingSystem.IsLinux()) return; // needs an X display: run under xvfb-run -a
-        nint x;
-        try { x = XOpenDisplay(0); }
-        catch (DllNotFoundException) { return; } // no X test extension here
-        if (x == 0) return;
+        nint x = XOpenDisplay(0);
+        Assert.True(x != 0, "the X display named by DISPLAY could not be opened");
         try
         {
             var backend = new RaylibBackend(200, 200, "input test", msaa: false);

@@ -37,10 +37,9 @@ public class WindowRenderTests
         return t.GetPixel(Math.Clamp((int)s.X, 0, t.Width - 1), Math.Clamp((int)s.Y, 0, t.Height - 1));
     }
 
-    [Fact]
+    [WindowFact]
     public void A_rendered_texture_reads_back_what_the_camera_sees_where_it_sees_it()
     {
-        if (!RaylibBackend.DisplayAvailable(out _)) return; // needs a display: run under xvfb-run -a
         using var host = OpenWindow(out var scene);
         var cam = scene.CreateObject("camera").AddComponent<Camera>();
         cam.backgroundColor = new Color(0, 0, 0, 0);
@@ -103,10 +102,9 @@ public class WindowRenderTests
         AssertNear(new Color(0.5f, 0.75f, 0.25f, 1f), blended, "sorted transparency");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_window_opens_and_closes_again_and_draws_a_scene_each_time()
     {
-        if (!RaylibBackend.DisplayAvailable(out _)) return; // needs a display: run under xvfb-run -a
         for (int round = 0; round < 2; round++)
         {
             using var host = OpenWindow(out var scene);

@@ -5,10 +5,9 @@ namespace Longshot.Engine.Tests.UI;
 
 public class UIWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void The_demo_screen_draws_images_fills_and_text_in_the_window()
     {
-        if (!RaylibBackend.DisplayAvailable(out _)) return; // window tests need a display (CI runs under xvfb-run)
         var path = Environment.GetEnvironmentVariable("LONGSHOT_UI_DEMO_PNG")
             ?? Path.Combine(Path.GetTempPath(), $"longshot-ui-{Guid.NewGuid():N}.png");
         var backend = new RaylibBackend();

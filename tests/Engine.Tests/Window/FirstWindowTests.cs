@@ -4,10 +4,9 @@ namespace Longshot.Engine.Tests.Window;
 
 public class FirstWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void A_real_frame_in_the_window_is_not_blank()
     {
-        if (!RaylibBackend.DisplayAvailable(out _)) return; // window tests need a display (CI runs under xvfb-run)
         var path = Path.Combine(Path.GetTempPath(), $"longshot-first-window-{Guid.NewGuid():N}.png");
         var backend = new RaylibBackend();
         using (var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = Path.Combine(Path.GetTempPath(), "longshot-tests"), LogToConsole = false, LogToFile = false }))

@@ -10,12 +10,12 @@ public class AimingTests
     {
         using var rig = new AimingRig();
         rig.F.Logic.StartAction();
-        Assert.True(rig.F.T.Host.StepUntil(() => rig.P.isSetAimDirection, 600));
+        Assert.True(rig.F.T.Host.StepUntil(() => rig.P.isSetAimDirection, 600), "the player never turned to aim within 600 frames");
         rig.P.StartSetAim(new Vector2(123, 456));
         Assert.NotEqual(new Vector2(123, 456), rig.P.prevInput);
         Assert.False(rig.P.inputAimGo!.ActiveSelf);
 
-        Assert.True(rig.F.T.Host.StepUntil(() => rig.P.isAimAction, 120));
+        Assert.True(rig.F.T.Host.StepUntil(() => rig.P.isAimAction, 120), "the firing position did not go live within 120 frames");
         Assert.True(rig.P.inputAimGo.ActiveSelf);
         Assert.True(rig.P.aimButtonGo!.ActiveSelf);
         Assert.True(rig.W.isActiveAim);
@@ -79,7 +79,7 @@ public class AimingTests
         Assert.False(p.aimButtonGo!.ActiveSelf);
         Assert.False(rig.W.isActiveAim);
         Assert.Same(p.weaponIdleParentT, rig.W.Transform.Parent);
-        Assert.True(rig.F.T.Host.StepUntil(() => p.isAimAction, 120));
+        Assert.True(rig.F.T.Host.StepUntil(() => p.isAimAction, 120), "the firing position did not go live within 120 frames");
         Assert.Equal(Vector3.UnitX, p.startAimDirection);
         p.StartSetAim(new Vector2(540, 960));
         Assert.Equal(0.3f, p.aimTargetDirection.X, 4);
@@ -121,7 +121,7 @@ public class AimingTests
         Assert.False(enemy.isStartAction);
 
         rig.P.SetAction(rig.Trigger("aim-2"));
-        Assert.True(rig.F.T.Host.StepUntil(() => rig.P.isAimAction, 120));
+        Assert.True(rig.F.T.Host.StepUntil(() => rig.P.isAimAction, 120), "the firing position did not go live within 120 frames");
         rig.Shoot();
         Assert.True(enemy.isStartAction);
     }
@@ -159,8 +159,8 @@ public class AimingTests
         Assert.True(rig.W.isReady);
 
         // The bullet lands, time comes back over a quarter second, and a second later the scope goes down.
-        Assert.True(rig.F.T.Host.StepUntil(() => !rig.W.shotBullet!.isFly, 60 * 3));
-        Assert.True(rig.F.T.Host.StepUntil(() => !rig.W.isAim, 60 * 2));
+        Assert.True(rig.F.T.Host.StepUntil(() => !rig.W.shotBullet!.isFly, 60 * 3), "the shot round was still flying after 3 s");
+        Assert.True(rig.F.T.Host.StepUntil(() => !rig.W.isAim, 60 * 2), "the scope was still up 2 s after the shot");
         Assert.Equal(1f, rig.F.Logic.SlowMo);
         Assert.False(rig.W.isReady);
         Assert.True(rig.P.inputAimGo!.ActiveSelf);
@@ -183,7 +183,7 @@ public class AimingTests
         rig.Step(0.5f);
         visibility.Report(true);
 
-        Assert.True(rig.F.T.Host.StepUntil(() => !rig.W.shotBullet!.isFly, 60 * 3));
+        Assert.True(rig.F.T.Host.StepUntil(() => !rig.W.shotBullet!.isFly, 60 * 3), "the shot round was still flying after 3 s");
         rig.Step(2f);
         Assert.Equal(1f, rig.F.Logic.SlowMo);
         Assert.Equal(0.02f, Time.FixedDeltaTime, 6);

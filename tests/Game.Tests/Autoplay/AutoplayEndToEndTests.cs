@@ -8,15 +8,19 @@ namespace Longshot.Game.Tests.Autoplay;
 /// <summary>The whole game run headless by the bot, as <c>--headless --autoplay --levels 1</c> runs it.</summary>
 public class AutoplayEndToEndTests
 {
+    /// <summary>Level 1 takes the bot about 3,500 frames with the loading screen; a broken game stops here instead of hanging the suite.</summary>
+    private const int FrameBound = 60 * 60 * 3;
+
     [Fact]
     public void The_bot_wins_the_first_level_and_leaves_the_counter_the_save_and_the_analytics_in_step()
     {
         var data = TestHost.NewDataPath();
-        var options = LaunchOptions.Parse(new[] { "--headless", "--autoplay", "--levels", "1", "--data-dir", data, "--seed", "1" }, out _)!;
+        var options = LaunchOptions.Parse(new[] { "--headless", "--autoplay", "--levels", "1", "--frames", FrameBound.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "1" }, out _)!;
         var report = new List<string>();
         using (var host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(), DataPath = data, Seed = 1, LogToConsole = false, LogToFile = false }))
         {
             Assert.Equal(0, GameBootstrap.Run(host, options, report.Add));
+            Assert.True(report.Count > 0, $"the bot had not finished level 1 after {FrameBound} frames; the log ends: {string.Join(" | ", host.Log.Lines.TakeLast(8))}");
             Assert.Equal(2, UIManager.ins.Level);
             Assert.True(host.Log.Contains("SlowMo "), "no kill shot was played");
         }

@@ -122,10 +122,9 @@ public class RenderShotTests
         Assert.Equal(new RectF(0f, 0f, 1f, 1f), raw.UvRect);
     }
 
-    [Fact]
+    [WindowFact]
     public void InAWindowThePictureShowsWhatTheCameraSeesOnItsBackground()
     {
-        if (!RaylibBackend.DisplayAvailable(out _)) return; // needs a display: run under xvfb-run -a
         var backend = new RaylibBackend(256, 256, "picture test", msaa: false);
         using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = TestHost.NewDataPath(), LogToConsole = false, LogToFile = false });
         var scene = host.Scenes.CreateEmpty("window");

@@ -36,7 +36,7 @@ public class CombatFlowTests
         Assert.True(level.enemies.Length >= 3);
         level.StartActionEnemies(); // the player stands at the start of the run
         // Every enemy turns and fires in its turn; those of later positions have no line of sight.
-        Assert.True(f.T.Host.StepUntil(() => playerHealth.live < 100, 60 * 15));
+        Assert.True(f.T.Host.StepUntil(() => playerHealth.live < 100, 60 * 15), "no enemy round hit the player within 15 s");
         Assert.InRange(playerHealth.live, 1, 99);
 
         f.Logic.StartAction();
@@ -49,6 +49,6 @@ public class CombatFlowTests
         Assert.True(level.isAllDead);
         Assert.All(level.enemies, e => Assert.Equal(0f, e.currentBlend));
         Assert.False(f.Logic.isDoneTask);
-        Assert.True(f.T.Host.StepUntil(() => f.Logic.isDoneTask, 150)); // two seconds after the last death
+        Assert.True(f.T.Host.StepUntil(() => f.Logic.isDoneTask, 150), "the firing position's task was not done 150 frames after the last death"); // two seconds after the last death
     }
 }

@@ -92,7 +92,7 @@ public class CombatPhysicsTests
         f.Run(1.4f);
         Assert.True(e.isDelay);
         Assert.InRange(hips.Transform.Position.Y, 0f, 0.5f); // down
-        Assert.True(f.T.Host.StepUntil(() => !e.isDelay, 30));
+        Assert.True(f.T.Host.StepUntil(() => !e.isDelay, 30), "the enemy was still in its delay after 30 frames");
         // The root jumped to where the hips lie, and the hips stayed there.
         var root = e.Transform.Position;
         Assert.True(Vector3.Distance(root, hips.Transform.Position) < 1e-3f);

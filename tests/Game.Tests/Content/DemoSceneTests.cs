@@ -26,10 +26,9 @@ public class DemoSceneTests
         Assert.True(world.ParticleSystems[0].particleCount > 0, "sparks are flying");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_screenshot_of_the_demo_is_a_real_picture()
     {
-        if (!RaylibBackend.DisplayAvailable(out _)) return; // needs a display: run under xvfb-run -a
         var path = Path.Combine(Path.GetTempPath(), $"longshot-demo-{Guid.NewGuid():N}.png");
         var backend = new RaylibBackend();
         using (var host = Host(backend))

@@ -30,7 +30,7 @@ public class SlowMotionTests
         f.T.Step(13);
         Assert.InRange(f.Logic.SlowMo, 0.6f, 0.999f);
         // The scale rises within each frame, so the counted time lags the real time by a frame or two.
-        Assert.True(f.T.Host.StepUntil(() => !f.Logic.isAnimSlowMo, 6));
+        Assert.True(f.T.Host.StepUntil(() => !f.Logic.isAnimSlowMo, 6), "the slow motion was still easing after 6 frames");
         Assert.Equal(1f, f.Logic.SlowMo);
         Assert.Equal(0.02f, Time.FixedDeltaTime);
     }

@@ -172,7 +172,7 @@ public class GateContactTests
         float before = rig.W.bullet!.Damage;
 
         rig.F.Logic.StartAction();
-        Assert.True(rig.F.T.Host.StepUntil(() => rig.P.Transform.Position.Z > 7f, 600));
+        Assert.True(rig.F.T.Host.StepUntil(() => rig.P.Transform.Position.Z > 7f, 600), "the runner had not passed z = 7 after 600 frames");
         Assert.Equal(1, used);
         Assert.False(gate.collider!.Enabled);
         Assert.Equal(before * 2f, rig.W.nextSize);

@@ -82,6 +82,9 @@ public sealed class LevelFileTests
     [InlineData("\"targetZoom\": 2", "\"targetZoom\": \"two\"", "targetZoom")]
     [InlineData("\"targetPower\": 20", "\"targetPower\": 0", "targetPower")]
     [InlineData("\"runPath\": [[0,0,0],[0,0,5],[0,0,10]]", "\"runPath\": [[0,0,0],[0,0,5]]", "runPath")]
+    // An even count: the last point would belong to no segment, and the run would end short of it.
+    [InlineData("\"runPath\": [[0,0,0],[0,0,5],[0,0,10]]", "\"runPath\": [[0,0,0],[0,0,5],[0,0,10],[0,0,15]]", "runPath")]
+    [InlineData("\"path\": [[0,0,0],[0,0,5],[0,0,10]] }", "\"path\": [[0,0,0],[0,0,5],[0,0,10],[0,0,12]] }", "actions[0].path")]
     [InlineData("{ \"name\": \"run\", \"type\": \"Run\", \"path\": [[0,0,0],[0,0,5],[0,0,10]] }", "{ \"name\": \"run\", \"type\": \"Run\" }", "actions[0].path")]
     [InlineData("\"path\": [[0,0,0],[0,0,5],[0,0,10]] }", "\"path\": [[0,0,0],[0,0,5],[0,0]] }", "actions[0].path[2]")]
     [InlineData("\"type\": \"Aim\"", "\"type\": \"Shoot\"", "actions[1].type")]

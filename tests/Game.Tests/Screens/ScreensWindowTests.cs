@@ -7,10 +7,9 @@ namespace Longshot.Game.Tests.Screens;
 /// <summary>The screens as drawn in the window (skipped without a display; CI runs under xvfb-run -a).</summary>
 public class ScreensWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void The_main_menu_draws_its_title_and_the_settings_panel_opens_over_it()
     {
-        if (!RaylibBackend.DisplayAvailable(out _)) return; // needs a display: run under xvfb-run -a
         var menuShot = Path.Combine(Path.GetTempPath(), $"longshot-menu-{Guid.NewGuid():N}.png");
         var panelShot = Path.Combine(Path.GetTempPath(), $"longshot-settings-{Guid.NewGuid():N}.png");
         var backend = new RaylibBackend();

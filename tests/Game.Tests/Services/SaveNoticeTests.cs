@@ -109,7 +109,7 @@ public class SaveNoticeTests
         Assert.Equal(f.UI.money.Value, SaveSystem.FromJson(SaveSystem.Decipher(File.ReadAllText(f.SavePath), GameFixture.Key, GameFixture.Iv)).money);
         Assert.False(notice.IsShown);
 
-        Directory.CreateDirectory(f.SavePath + ".tmp"); // the temporary file cannot be made
+        f.Save.replaceFile = (_, _) => throw new IOException("the file cannot be written"); // as a full or broken disk
         f.UI.money.AddMoney(10);
         f.UI.money.AddMoney(10);
         Assert.True(notice.IsShown);
@@ -125,7 +125,7 @@ public class SaveNoticeTests
         using var f = new GameFixture(dataPath: data);
         f.T.Step(2);
         var notice = Notice(f);
-        Directory.CreateDirectory(f.SavePath + ".tmp");
+        f.Save.replaceFile = (_, _) => throw new IOException("the file cannot be written");
 
         f.UI.money!.AddMoney(10);
         Assert.StartsWith("Your saved game could not be read.", notice.message);

@@ -24,19 +24,18 @@ public class SaveStoreTests
         SaveSystem.FromJson(SaveSystem.Decipher(File.ReadAllText(Path.Combine(dataPath, "Save", "Save.save")), GameFixture.Key, GameFixture.Iv));
 
     [Fact]
-    public void A_first_launch_creates_the_folder_and_the_default_file_and_the_next_save_stamps_the_version()
+    public void A_first_launch_creates_the_folder_and_the_default_file_at_the_end_of_the_first_frame_stamped_with_the_version()
     {
         var (t, s) = StoreOnly();
         using var _ = t;
         Assert.False(Directory.Exists(Path.Combine(t.DataPath, "Save")));
         t.Step();
+        // The creating write is the frame's one write, made at its end: by then the version is stamped.
         var first = ReadFile(t.DataPath);
-        Assert.Equal("", first.nameSave);
+        Assert.Equal(App.Version, first.nameSave);
         Assert.Empty(first.parameters);
         Assert.Equal(1, first.level);
-        Assert.Equal(App.Version, s.save.nameSave);
-        s.SaveJson();
-        Assert.Equal(App.Version, ReadFile(t.DataPath).nameSave);
+        Assert.Equal(1, s.WriteCount);
         Assert.Empty(Directory.GetFiles(Path.Combine(t.DataPath, "Save"), "*.tmp"));
     }
 
@@ -166,13 +165,13 @@ public class SaveStoreTests
         t.Step();
         var path = Path.Combine(t.DataPath, "Save", "Save.save");
         var before = File.ReadAllText(path);
-        Directory.CreateDirectory(path + ".tmp"); // the temporary file cannot be made
+        s.replaceFile = (_, _) => throw new IOException("No space left on device", 28);
         s.save.money = 77;
         s.SaveJson();
         Assert.Equal(before, File.ReadAllText(path));
         Assert.True(t.Host.Log.Contains("writing"));
         Assert.Equal(77, s.save.money);
-        Directory.Delete(path + ".tmp");
+        s.replaceFile = DurableFile.Replace;
         s.save.level = 4;
         s.SaveJson();
         Assert.Equal((77, 4), (ReadFile(t.DataPath).money, ReadFile(t.DataPath).level));

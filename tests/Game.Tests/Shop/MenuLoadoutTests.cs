@@ -39,6 +39,37 @@ public class MenuLoadoutTests
         Assert.False(entry.shopItem.items[1].updateShopItem!.SceneObject.ActiveSelf);   // locked choices are not listed
     }
 
+    [Theory]
+    [InlineData("characters")]
+    [InlineData("rifles")]
+    [InlineData("scopes")]
+    [InlineData("bullets")]
+    public void A_choice_in_the_picker_keeps_the_level_s_zoom_and_damage_targets_on_the_in_game_bars(string tab)
+    {
+        using var f = new GameFixture();
+        f.T.Step();
+        var group = f.Logic.skinManager!.shopItem.First(t => t.Id == tab);
+        group.items[3].Unlock();
+        var picker = Find<ChoosingManager>(f);
+        var entry = picker.choiseItems.First(e => e.shopItem!.Id == tab);
+        entry.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        f.T.Step(20);
+        var before = f.Logic.gamePlayer;
+        group.items[3].updateShopItem!.GetComponent<Button>()!.OnClick.Invoke();
+        f.T.Step(20);
+        Assert.True(group.items[3].isSelect);
+        if (tab == "characters") Assert.NotSame(before, f.Logic.gamePlayer);
+
+        f.Logic.StartAction();
+        f.T.Step(5);
+        // The fixture's levels aim at zoom 2 and damage 20; a build sets zoom 1 and damage 10.
+        Assert.Equal(2f, f.Logic.gamePlayer!.targetZoom);
+        Assert.Equal(20f, f.Logic.gamePlayer.targetPower);
+        Assert.EndsWith("/2", f.UI.zoomTextUI!.Text);
+        Assert.Equal("10/20", f.UI.powerTextUI!.Text);
+        Assert.InRange(f.UI.powerProgressUIIm!.FillAmount, 0.24f, 0.26f);
+    }
+
     [Fact]
     public void The_bonus_rifle_is_lent_for_one_level_and_the_rifle_before_it_comes_back_saved()
     {

@@ -50,6 +50,41 @@ public class ShopScreenTests
         public void Dispose() => F.Dispose();
     }
 
+    [Theory]
+    [InlineData("rifles")]
+    [InlineData("scopes")]
+    [InlineData("bullets")]
+    public void The_item_tabs_picture_the_equipped_item_without_the_hero_and_the_heroes_tab_brings_the_hero_back(string tab)
+    {
+        using var fx = new Fixture();
+        var preview = fx.Shop.panelGo!.GetComponent<Longshot.Content.ShopPreview>()!;
+        // Opening the shop applies every tab's equipped item, which makes a fresh hero.
+        bool HeroShown() => fx.F.Logic.gamePlayer!.GetComponentsInChildren<MeshRenderer>().Any(r => r.SceneObject.Layer == Layers.Default);
+
+        fx.OpenAt(tab);
+        fx.F.T.Step(2);
+        Assert.True(preview.HidesHero, "the hero stays in the picture on the " + tab + " tab");
+        Assert.False(HeroShown());
+        var w = fx.F.Logic.gamePlayer!.weapon!;
+        Component source = tab == "rifles" ? w : tab == "scopes" ? w.aim! : w.bullet!;
+        var sourceMeshes = source.GetComponentsInChildren<MeshRenderer>().Select(r => r.DrawnMesh).ToHashSet();
+        var parts = preview.Model!.GetComponentsInChildren<MeshRenderer>();
+        Assert.NotEmpty(parts);
+        Assert.All(parts, r => Assert.Contains(r.DrawnMesh, sourceMeshes));
+        Assert.All(preview.Model.GetComponentsInChildren<Behaviour>(), b => Assert.IsType<MeshRenderer>(b)); // a still copy
+
+        fx.Shop.ClickSelectItem(fx.Tab("characters"), fx.Tab("characters"));
+        fx.F.T.Step(2);
+        Assert.Null(preview.Model);
+        Assert.True(HeroShown());
+
+        fx.Shop.ClickSelectItem(fx.Tab(tab), fx.Tab(tab));
+        fx.F.T.Step(2);
+        fx.Shop.Deactive();
+        fx.F.T.Step(30);
+        Assert.True(HeroShown(), "closing the shop on an item tab left the hero hidden");
+    }
+
     [Fact]
     public void Start_up_applies_each_tabs_first_item_and_leaves_no_tab_selected()
     {

@@ -121,13 +121,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Blob shadows lie on the ground: blended over it, never hiding each other.
         if (lookWorld != null) DrawBlobShadows(scenes, cam, lookWorld);
 
+        DrawTransparent(worldToCam, cam, tanX, tanY, secX, secY);
+
+        // World passes (3D text) come after the see-through meshes and write no depth: a glyph's quad
+        // is mostly transparent, and its depth would cut a hole of the quad's shape into a panel
+        // drawn behind it later. Opaque meshes in front still hide them through the depth test.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         for (int i = 0; i < worldPasses.Count; i++) worldPasses[i].draw(host, cam);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-
-        DrawTransparent(worldToCam, cam, tanX, tanY, secX, secY);
 
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();

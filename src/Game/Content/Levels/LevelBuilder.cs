@@ -12,7 +12,7 @@ namespace Longshot.Content;
 public static class LevelBuilder
 {
     /// <summary>Width of the grass on each side of the road, world units.</summary>
-    private const float VergeWidth = 14f;
+    public const float VergeWidth = 14f;
     /// <summary>Road samples (0.5 units apart) per solid ground piece.</summary>
     private const int SamplesPerGroundPiece = 4;
 

@@ -15,16 +15,31 @@ public static class LevelLoader
     /// <summary>The folder of the shipped levels, next to the program.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Levels");
 
-    /// <summary>Every level file of a folder (*.json), in file-name order.</summary>
+    /// <summary>Loads and checks every level file of a folder (*.json), in file-name order; the first problem throws.</summary>
     public static LevelFile[] LoadFolder(string folder)
     {
         if (!Directory.Exists(folder)) throw new LevelFileException(folder, "", "the level folder is missing");
-        var files = Directory.GetFiles(folder, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
+        var files = FilesOf(folder);
         if (files.Length == 0) throw new LevelFileException(folder, "", "the level folder holds no level (*.json)");
         var levels = new LevelFile[files.Length];
-        for (int i = 0; i < files.Length; i++) levels[i] = Load(files[i]);
+        for (int i = 0; i < files.Length; i++) levels[i] = LoadChecked(files[i]);
         return levels;
+    }
+
+    /// <summary>Every level file of a folder (*.json), in file-name order.</summary>
+    public static string[] FilesOf(string folder)
+    {
+        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json") : Array.Empty<string>();
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
+    }
+
+    /// <summary>Loads a file and checks that it can be finished (<see cref="LevelCheck"/>); the first problem that keeps it from that throws.</summary>
+    public static LevelFile LoadChecked(string path)
+    {
+        var file = Load(path);
+        LevelCheck.ThrowIfUnwinnable(file);
+        return file;
     }
 
     public static LevelFile Load(string path)
@@ -295,13 +310,18 @@ public static class LevelLoader
             return new Vector3(c[0], c[1], c[2]);
         }
 
-        /// <summary>A path: at least three points, each three numbers.</summary>
+        /// <summary>
+        /// A path: an odd number of points, at least three, each three numbers. Segments are quadratic
+        /// (anchor, control, anchor) and share their anchors, so with an even count the last point
+        /// belongs to no segment and the run would end short of where the file says.
+        /// </summary>
         public Vector3[] Path(JsonElement e, string at, string name)
         {
             var field = Join(at, name);
             var list = Required(e, at, name, JsonValueKind.Array);
             int n = list.GetArrayLength();
             if (n < 3) throw Error(field, $"a path needs at least 3 points (has {n})");
+            if (n % 2 == 0) throw Error(field, $"{LevelCheck.UnusablePointCount}: {n} points, but a path is anchors with one control point between each two, so its last point would be dropped (use {n - 1} or {n + 1})");
             var points = new Vector3[n];
             int i = 0;
             foreach (var p in list.EnumerateArray()) { points[i] = VectorOf(p, $"{field}[{i}]"); i++; }

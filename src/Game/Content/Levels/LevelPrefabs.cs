@@ -105,6 +105,8 @@ public static class LevelPrefabs
         ["Hut"] = (p, parent) => Prop("Hut", parent, WorldProps.Hut.Value),
         ["SnowBarrier"] = (p, parent) => Prop("SnowBarrier", parent, WorldProps.SnowBarrier.Value),
         ["Mountain"] = (p, parent) => Prop("Mountain", parent, WorldProps.Mountain.Value),
+        // Lethal ground: a knocked-down enemy that falls onto it dies.
+        ["ShockFloor"] = (p, parent) => ShockFloorPrefab.Build(parent),
         // Lessons written over the road, for the tutorial levels.
         ["HintGates"] = (p, parent) => Hint("HintGates", parent, "Steer through the gates\nthat raise your zoom and damage", 0.26f),
         ["HintAim"] = (p, parent) => Hint("HintAim", parent, "Drag to aim, let go to fire\nThe new scope sees further", 0.5f),

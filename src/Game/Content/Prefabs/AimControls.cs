@@ -5,11 +5,13 @@ using Longshot.Game;
 namespace Longshot.Content;
 
 /// <summary>
-/// The aiming control on a player template, as an editor would bind it: the aim area's touches to
-/// <see cref="Player.StartSetAim"/>, <see cref="Player.DragSetAim"/> and <see cref="Player.EndSetAim"/>;
-/// the aim button (lower right, over the aim area) raising the scope through
-/// <see cref="Player.SetAim(bool)"/>; the relay of the figure's raise and reload events; and the Aim
-/// action's record with its two handlers.
+/// The aiming control on a player template, as an editor would bind it. One gesture aims and fires:
+/// a finger down on the aim area raises the scope at once (<see cref="Player.StartSetAim"/>, then
+/// <see cref="Player.SetAim(bool)"/> with true), dragging moves the crosshair
+/// (<see cref="Player.DragSetAim"/>) and lifting fires (<see cref="Player.EndSetAim"/>). The aim
+/// button (lower right) marks where to press: it lets presses through to the aim area under it, so
+/// pressing on it is the same gesture. Also the relay of the figure's raise and reload events, and
+/// the Aim action's record with its two handlers.
 /// </summary>
 public static class AimControls
 {
@@ -28,6 +30,9 @@ public static class AimControls
         if (area != null)
         {
             area.onDown.Bind(player, nameof(Player.StartSetAim));
+            // Raising at the touch itself, not at a release, is what lets one press, drag and lift
+            // aim and fire; with the scope already up the call only cancels the idle-scope wait.
+            area.onDown.Bind(player, nameof(Player.SetAim), true);
             area.onDrag.Bind(player, nameof(Player.DragSetAim));
             area.onUp.Bind(player, nameof(Player.EndSetAim));
         }
@@ -41,15 +46,16 @@ public static class AimControls
             var image = buttonGo.GetComponent<UIImage>() ?? buttonGo.AddComponent<UIImage>();
             image.Sprite = SpriteFactory.Circle(256);
             image.Color = new Color(0.1f, 0.12f, 0.16f, 0.75f);
+            // A button that took the press itself would split the gesture in two (raise on release,
+            // then a second touch to aim), so the press goes on to the aim area.
+            image.RaycastTarget = false;
             var ring = UIFactory.CreateImage(buttonGo.Transform, "Ring", Color.White, ScopePrefab.IdleSprite);
             ring.RectTransform.Stretch(40, 40, 40, 40);
             ring.RaycastTarget = false;
             var cross = UIFactory.CreateImage(buttonGo.Transform, "Cross", Color.White, SpriteFactory.Circle(32));
             cross.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(28, 28));
             cross.RaycastTarget = false;
-            var button = buttonGo.GetComponent<Button>() ?? buttonGo.AddComponent<Button>();
-            button.TargetGraphic = image;
-            button.OnClick.Bind(player, nameof(Player.SetAim), true);
+            buttonGo.AddComponent<UIPulse>();
         }
 
         // The raise and reload clips play on the figure's animator, a child of the character.

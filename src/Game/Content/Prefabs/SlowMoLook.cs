@@ -37,7 +37,9 @@ public sealed class SlowMoLook : Behaviour
     protected override void LateUpdate()
     {
         if (image == null) return;
-        float s = Time.TimeScale;
+        // The game's own scale: a paused or minimised world is not slow motion.
+        var logic = GameLogic.ins;
+        float s = logic != null ? logic.SlowMo : Time.TimeScale;
         float k = s >= 1f ? 0f : Mathx.Clamp01((1f - s) / 0.9f);
         var c = tint;
         c.a = strength * k;

@@ -7,7 +7,8 @@ namespace Longshot.Content;
 
 /// <summary>
 /// The end of a level: a dimmed backdrop with the completed card (title, stars, continue) above the
-/// reward and unlock cards, or the failed card (title, the "OH NO!" banner and the try-again button).
+/// reward and unlock cards, or the failed card (title, the "OH NO!" banner, the revive offer and the
+/// try-again button).
 /// Both buttons play the transition, whose covered moment builds the next level; continue appears
 /// once the reward and the unlock progress are done.
 /// </summary>
@@ -57,7 +58,7 @@ public static class EndScreens
         // Failed.
         var failed = Group(end.Transform, "Failed");
         ui.panelFailedGo = failed.SceneObject;
-        var failCard = Card(failed.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(880, 560), new Vector2(0, 40), Paper);
+        var failCard = Card(failed.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(880, 740), new Vector2(0, -50), Paper);
         failCard.Transform.Parent!.SceneObject.AddComponent<UIPop>();
         var failHeader = UIFactory.CreateImage(failCard.Transform, "Header", Red, null, 56);
         failHeader.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(880, 250), Vector2.Zero, new Vector2(0.5f, 1f));
@@ -83,5 +84,14 @@ public static class EndScreens
             new Vector2(0.5f, 0f), new Vector2(600, 150), new Vector2(0, 80));
         tryAgain.OnClick.Bind(ui, nameof(UIManager.ClickButtonTryAgain));
         ui.buttonTryAgainGo = tryAgain.SceneObject;
+
+        // Beside try again: go on from where the level was lost, once, for a rewarded video.
+        var offer = failCard.SceneObject.AddComponent<ReviveOffer>();
+        var revive = RewardScreen.VideoButton(failCard.Transform, "Revive", "REVIVE", new Vector2(0.5f, 0f), new Vector2(600, 150), new Vector2(0, 260));
+        var ad = revive.SceneObject.AddComponent<RewardedAdButton>();
+        revive.OnClick.Bind(ad, nameof(RewardedAdButton.Click));
+        ad.onUnavailable.Bind(offer, nameof(ReviveOffer.Refused));
+        ad.onResult.Bind(offer, nameof(ReviveOffer.ReviveEvent));
+        offer.reviveButtonGo = revive.SceneObject;
     }
 }

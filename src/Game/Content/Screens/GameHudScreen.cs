@@ -6,8 +6,8 @@ using static Longshot.Content.ScreenStyle;
 namespace Longshot.Content;
 
 /// <summary>
-/// The in-game screen: the health bar under the title, and the scope zoom and bullet power bars at
-/// the bottom with their "value/target" texts. The player shows and fills them (the controller's
+/// The in-game screen: the health bar under the title, and the scope zoom ("Length") and bullet
+/// damage ("Size") bars at the bottom with their "value/target" texts. The player shows and fills them (the controller's
 /// screen fields point at them).
 /// </summary>
 public static class GameHudScreen
@@ -27,11 +27,24 @@ public static class GameHudScreen
         var weapon = UIFactory.CreateRect(hud.Transform, "Weapon");
         weapon.Place(new Vector2(0.5f, 0f), new Vector2(900, 250), new Vector2(0, 120), new Vector2(0.5f, 0f));
         ui.weaponParameterUIGo = weapon.SceneObject;
-        (ui.zoomProgressUIIm, ui.zoomTextUI) = Row(weapon.Transform, "Zoom", "ZOOM", Sky, 150);
-        (ui.powerProgressUIIm, ui.powerTextUI) = Row(weapon.Transform, "Power", "POWER", Orange, 30);
+        // The gates' own words for the two values, so that a gate's sign reads straight onto its bar.
+        (ui.zoomProgressUIIm, ui.zoomTextUI) = Row(weapon.Transform, "Zoom", Multiplier.Label(TypeMultiplierParameter.AimZoom), Sky, 150);
+        (ui.powerProgressUIIm, ui.powerTextUI) = Row(weapon.Transform, "Power", Multiplier.Label(TypeMultiplierParameter.BulletDamage), Orange, 30);
         // The player shows them (health at firing positions, zoom and power while running).
         live.SceneObject.SetActive(false);
         weapon.SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The scope's zoom as the game controller sets it (<see cref="GameLogic.SetZoom"/>), small under
+    /// the wallet; empty until it is set.
+    /// </summary>
+    public static UIText? ScopeZoom(UIManager ui)
+    {
+        if (ui.gameGo == null) return null;
+        var text = Label(ui.gameGo.Transform, "ScopeZoom", "", 44, Paper, TextAlignment.MiddleRight);
+        text.RectTransform.Place(new Vector2(1f, 1f), new Vector2(300, 70), new Vector2(-40, -170), new Vector2(1f, 1f));
+        return text;
     }
 
     private static (UIImage bar, UIText value) Row(Transform parent, string name, string caption, Color color, float y)

@@ -7,7 +7,8 @@ namespace Longshot.Content;
 
 /// <summary>
 /// The settings button in the top-left corner and its panel: a card with the vibration and sound
-/// switches, each a round icon that a red slash marks as off.
+/// switches and the smooth-edges (multisampling) switch, each a round icon that a red slash marks as
+/// off; a smooth-edges choice the window does not show yet says that it applies from the next start.
 /// </summary>
 public static class SettingsScreen
 {
@@ -27,7 +28,7 @@ public static class SettingsScreen
         dim.RectTransform.Stretch();
         // A touch beside the card closes the panel, as the button does.
         dim.SceneObject.AddComponent<Button>().OnClick.Bind(setting, nameof(Setting.ClickSecttingButton));
-        var card = Card(panel.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(820, 640), new Vector2(0, 120), Paper);
+        var card = Card(panel.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(820, 830), new Vector2(0, 60), Paper);
         card.Transform.Parent!.SceneObject.AddComponent<UIPop>().from = 0.8f;
         var title = Label(card.Transform, "Title", "SETTINGS", HeaderSize, Ink);
         title.ShadowColor = Color.Clear;
@@ -50,7 +51,25 @@ public static class SettingsScreen
         setting.soundGo = sound.SceneObject;
         setting.noSoundGo = noSound;
 
+        var msaa = Switch(card.Transform, "SmoothEdges", "SMOOTH EDGES", -560, Green, icon => Gem(icon, Paper), out var noMsaa);
+        msaa.OnClick.Bind(setting, nameof(Setting.ClickMsaaButton));
+        setting.noMsaaGo = noMsaa;
+        // The longest caption: a size smaller keeps it clear of the "OFF" at the row's end.
+        msaa.Transform.Parent!.Find("Caption")!.SceneObject.GetComponent<UIText>()!.FontSize = 46;
+        var later = Label(msaa.Transform.Parent!, "NextStart", "from the next start", 36, InkSoft, TextAlignment.MiddleLeft);
+        later.ShadowColor = Color.Clear;
+        later.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(500, 50), new Vector2(200, -50), new Vector2(0f, 0.5f));
+        setting.msaaLaterGo = later.SceneObject;
+        later.SceneObject.SetActive(false);
+
         panel.SceneObject.SetActive(false);
+    }
+
+    // A cut stone: a square on its corner inside a ring of facets, for smooth edges.
+    private static void Gem(Transform icon, Color color)
+    {
+        Shape(icon, "Stone", color, null, new Vector2(0.5f, 0.5f), new Vector2(62, 62), 8, 45f);
+        Shape(icon, "Facet", Green, null, new Vector2(0.5f, 0.5f), new Vector2(30, 30), 4, 45f);
     }
 
     // One row: a round icon switch and its caption. The returned button is the switch.

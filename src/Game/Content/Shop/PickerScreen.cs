@@ -187,11 +187,13 @@ public static class PickerScreen
         icon.RectTransform.Place(new Vector2(0.5f, 0.52f), new Vector2(180, 180));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
+        // The price of the loan: one video ("free" beside "ad" read as "no advertisements").
         var tag = UIFactory.CreateImage(card.Transform, "Ad", Orange, null, 18);
-        tag.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(150, 56), new Vector2(0, 16), new Vector2(0.5f, 0f));
+        tag.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(190, 56), new Vector2(0, 16), new Vector2(0.5f, 0f));
         tag.RaycastTarget = false;
-        var tagText = Label(tag.Transform, "Text", "AD  FREE", 30, Paper);
-        tagText.RectTransform.Stretch();
+        var tagText = Label(tag.Transform, "Text", "\u25B6 WATCH AD", 30, Paper);
+        tagText.RectTransform.Stretch(8, 0, 8, 0);
+        tagText.AutoSize = true;
 
         var bonus = card.SceneObject.AddComponent<SuperItemManager>();
         bonus.go = card.SceneObject;

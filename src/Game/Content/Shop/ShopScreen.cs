@@ -6,8 +6,8 @@ using static Longshot.Content.ScreenStyle;
 namespace Longshot.Content;
 
 /// <summary>
-/// The shop screen over the main menu: the character stands in the upper part (the camera's "Shop"
-/// pose) and a sheet at the bottom holds the tabs, a grid of the current tab's items, the button
+/// The shop screen over the main menu: the upper part pictures the hero on the heroes' tab (the
+/// camera's "Shop" pose) and the equipped item on the others (<see cref="ShopPreview"/>); a sheet at the bottom holds the tabs, a grid of the current tab's items, the button
 /// that buys a random locked item and the button that pays money for an advertisement. Above the
 /// sheet the selected item's name and numbers. The close button leads through the shop's close
 /// event back to the menu. The alert dot goes on the menu's shop button.
@@ -30,6 +30,7 @@ public static class ShopScreen
         var panel = Group(ui.Transform, "ShopPanel");
         shop.panelGo = panel.SceneObject;
         panel.SceneObject.AddComponent<PanelCover>();
+        panel.SceneObject.AddComponent<ShopPreview>().shop = shop;
         // Nothing under the shop takes a touch while it is open (the run area would start the level).
         var blocker = UIFactory.CreateImage(panel.Transform, "Blocker", Color.Clear);
         blocker.RectTransform.Stretch();

@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Text;
+
+namespace Longshot.Engine;
+
+/// <summary>
+/// One running game per data folder: an exclusive lock on "longshot.lock" in the folder, held while
+/// the game runs. The operating system drops the lock when its process ends, however it ends, so a
+/// lock file left by a killed process is simply taken over; the file only names the process that
+/// holds it, for the message a second start shows.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "longshot.lock";
+
+    private FileStream? _stream;
+
+    private DataFolderLock(FileStream stream, string path, string? previousHolder)
+    {
+        _stream = stream;
+        Path = path;
+        PreviousHolder = previousHolder;
+    }
+
+    public string Path { get; }
+
+    /// <summary>What the lock file said when it was taken over from a process that did not end cleanly; null for a clean start.</summary>
+    public string? PreviousHolder { get; }
+
+    /// <summary>
+    /// Takes the folder's lock; null when another process holds it, with <paramref name="holder"/>
+    /// saying which (as far as its lock file tells). Creates the folder when it is missing.
+    /// </summary>
+    public static DataFolderLock? TryTake(string folder, out string holder)
+    {
+        holder = "";
+        Directory.CreateDirectory(folder);
+        var path = System.IO.Path.Combine(folder, FileName);
+        FileStream stream;
+        try
+        {
+            // FileShare.None is an exclusive flock on Unix and a sharing lock on Windows: both end with the process.
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException)
+        {
+            holder = ReadHolder(path);
+            return null;
+        }
+        string? previous = null;
+        try
+        {
+            if (stream.Length > 0)
+            {
+                var old = new byte[Math.Min(stream.Length, 256)];
+                stream.ReadExactly(old);
+                previous = Encoding.UTF8.GetString(old).Trim();
+            }
+            stream.SetLength(0);
+            stream.Position = 0;
+            var me = $"process {Environment.ProcessId.ToString(CultureInfo.InvariantCulture)} since {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC\n";
+            stream.Write(Encoding.UTF8.GetBytes(me));
+            stream.Flush();
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+        return new DataFolderLock(stream, path, previous);
+    }
+
+    /// <summary>The holder's line from a locked file, or a plain phrase when it cannot be read.</summary>
+    private static string ReadHolder(string path)
+    {
+        try
+        {
+            using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var buffer = new byte[256];
+            int n = s.Read(buffer, 0, buffer.Length);
+            var text = Encoding.UTF8.GetString(buffer, 0, n).Trim();
+            return text.Length > 0 ? text : "another process";
+        }
+        catch (IOException) { return "another process"; }
+        catch (UnauthorizedAccessException) { return "another process"; }
+    }
+
+    /// <summary>Releases the lock; a clean exit leaves no lock file behind.</summary>
+    public void Dispose()
+    {
+        if (_stream == null) return;
+        try { File.Delete(Path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        _stream.Dispose();
+        _stream = null;
+    }
+}

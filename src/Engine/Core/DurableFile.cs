@@ -1,0 +1,83 @@
+using System.Runtime.InteropServices;
+
+namespace Longshot.Engine;
+
+/// <summary>
+/// Atomic, durable replacement of a small file: the new content goes to a temporary file of a name no
+/// other writer uses, is flushed to the disk, renamed over the old file, and then the folder itself is
+/// flushed, so that after a power cut the folder holds the old file or the new one, never neither.
+/// </summary>
+public static class DurableFile
+{
+    /// <summary>The suffix of the temporary files <see cref="Replace"/> writes (after the file's own name).</summary>
+    public const string TempSuffix = ".tmp";
+
+    /// <summary>Replaces <paramref name="path"/> with <paramref name="bytes"/>; throws when any step fails (the old file then stays).</summary>
+    public static void Replace(string path, byte[] bytes)
+    {
+        // Process id and a random part: two processes (or two hosts in one) never share a temporary file.
+        var temp = $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}{TempSuffix}";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            throw;
+        }
+        SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    /// <summary>Deletes the temporary files a killed writer left beside <paramref name="path"/>; only call it while no one else writes there.</summary>
+    public static int DeleteLeftovers(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(folder)) return 0;
+        int n = 0;
+        foreach (var f in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*" + TempSuffix))
+        {
+            try { File.Delete(f); n++; } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Flushes a folder's entries (the rename) to the disk. On Linux and macOS through fsync on the
+    /// folder; Windows journals the rename itself and has no such call, so nothing is done there.
+    /// </summary>
+    public static void SyncFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        // Read-only is how a folder opens for fsync (the O_DIRECTORY flag differs between architectures and adds nothing here).
+        int fd = open(folder, O_RDONLY);
+        if (fd < 0) throw new IOException($"the folder {folder} cannot be opened to flush it (errno {Marshal.GetLastPInvokeError()})");
+        try
+        {
+            // Some file systems refuse fsync on a folder (EINVAL): their renames are as durable as they get.
+            if (fsync(fd) != 0 && Marshal.GetLastPInvokeError() is var errno && errno != EINVAL)
+                throw new IOException($"the folder {folder} cannot be flushed (errno {errno})");
+        }
+        finally
+        {
+            close(fd);
+        }
+    }
+
+    private const int O_RDONLY = 0;
+    private const int EINVAL = 22;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int fd);
+
+    [DllImport("libc")]
+    private static extern int close(int fd);
+}

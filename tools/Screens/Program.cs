@@ -1,0 +1,92 @@
+using Longshot.Content;
+using Longshot.Engine;
+using Longshot.Game;
+using Longshot.Screens;
+
+// Plays the game in the window with the bot, at a fixed 1/60 s per frame, and saves pictures of the
+// moments the store page and the docs show: a run through gates, a kill shot in slow motion and the
+// completed screen. Usage: dotnet run --project tools/Screens -- OUT_DIR [WIDTHxHEIGHT]
+if (args.Length < 1)
+{
+    Console.Error.WriteLine("usage: Longshot.Screens OUT_DIR [WIDTHxHEIGHT]");
+    return 2;
+}
+var outDir = Path.GetFullPath(args[0]);
+int width = 540, height = 960;
+if (args.Length > 1)
+{
+    var parts = args[1].Split('x');
+    if (parts.Length != 2 || !int.TryParse(parts[0], out width) || !int.TryParse(parts[1], out height))
+    {
+        Console.Error.WriteLine("the size is WIDTHxHEIGHT, as in 540x960");
+        return 2;
+    }
+}
+if (!RaylibBackend.DisplayAvailable(out var why))
+{
+    Console.Error.WriteLine($"Longshot.Screens: {why}");
+    return 1;
+}
+Directory.CreateDirectory(outDir);
+var data = Path.Combine(Path.GetTempPath(), $"longshot-screens-{Guid.NewGuid():N}");
+var backend = new RaylibBackend(width, height);
+using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = data, Seed = 7, LogToConsole = false });
+GameBootstrap.Configure(host);
+host.InputInjector = new PointerInjector();
+host.Services.Set(new AutoplayRequest(1, _ => { }));
+host.Scenes.LoadNow(GameScene.BuildIndex);
+
+int frame = 0;
+bool Shot(string name)
+{
+    var path = Path.Combine(outDir, name + ".png");
+    if (!backend.TrySaveScreenshot(path, out var error)) { Console.Error.WriteLine(error); return false; }
+    Console.WriteLine($"frame {frame}: {path}");
+    return true;
+}
+void Wait(int frames) { for (int i = 0; i < frames; i++) { host.Frame(1f / 60f); frame++; } }
+bool Until(Func<bool> done, int maxFrames, string what)
+{
+    for (int i = 0; i < maxFrames; i++)
+    {
+        if (done()) return true;
+        host.Frame(1f / 60f);
+        frame++;
+    }
+    if (!done()) Console.Error.WriteLine($"gave up waiting for {what} at frame {frame}");
+    return done();
+}
+static int UsedGates()
+{
+    var level = GameLogic.ins?.gameLevel;
+    if (level == null) return 0;
+    int n = 0;
+    foreach (var g in level.GetComponentsInChildren<Multiplier>(true)) if (g.isDeactive) n++;
+    return n;
+}
+
+var extra = Environment.GetEnvironmentVariable("LONGSHOT_SCREENS_EVERY");
+int every = extra != null && int.TryParse(extra, out var e) ? e : 0;
+if (every > 0)
+{
+    var sheetFiles = new List<string>();
+    // A contact sheet of the whole first level: a picture every N frames.
+    for (int i = 0; i < 6000 && !(UIManager.ins?.panelCompleteGo?.ActiveInHierarchy ?? false); i++)
+    {
+        if (frame % every == 0 && Shot($"f{frame:D5}")) sheetFiles.Add(Path.Combine(outDir, $"f{frame:D5}.png"));
+        Wait(1);
+    }
+    Wait(90);
+    if (Shot($"f{frame:D5}")) sheetFiles.Add(Path.Combine(outDir, $"f{frame:D5}.png"));
+    for (int i = 0; i < sheetFiles.Count; i += 8) Sheet.Write(sheetFiles.GetRange(i, Math.Min(8, sheetFiles.Count - i)), Path.Combine(outDir, $"sheet{i / 8:D2}.png"));
+    return 0;
+}
+
+int code = 0;
+var taken = new List<string>();
+void Take(string name) { if (Shot(name)) taken.Add(Path.Combine(outDir, name + ".png")); }
+if (Until(() => UsedGates() >= 1, 3000, "the first gate")) { Wait(14); Take("run-gates"); } else code = 1;
+if (Until(() => Time.TimeScale < 0.5f, 6000, "a kill shot's slow motion")) { Wait(50); Take("kill-shot"); } else code = 1;
+if (Until(() => UIManager.ins?.panelCompleteGo?.ActiveInHierarchy ?? false, 9000, "the completed screen")) { Wait(100); Take("completed"); } else code = 1;
+if (Environment.GetEnvironmentVariable("LONGSHOT_SCREENS_SHEET") is { Length: > 0 } sheet) Sheet.Write(taken, sheet);
+return code;
