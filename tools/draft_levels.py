@@ -209,6 +209,7 @@ def build(spec):
         coins.append({"position": pos, "amount": amount})
 
     level = {
+        "$schema": "../../../../docs/level.schema.json",
         "name": spec["name"],
         "purpose": spec["purpose"],
         "world": spec["world"],

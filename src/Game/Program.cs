@@ -39,6 +39,8 @@ if (!options.Headless && !RaylibBackend.DisplayAvailable(out var why))
     return 1;
 }
 
+// The JIT works through the engine and the game behind the window's opening and the loading screen.
+_ = JitWarmup.Start(typeof(EngineHost).Assembly, typeof(GameLogic).Assembly);
 // One game per data folder: a second one would write over the first one's saves.
 var dataPath = Path.GetFullPath(replay.DataFolder ?? options.DataDir ?? App.DefaultDataPath());
 using var folderLock = DataFolderLock.TryTake(dataPath, out var holder);

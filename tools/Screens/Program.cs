@@ -5,7 +5,8 @@ using Longshot.Screens;
 
 // Plays the game in the window with the bot, at a fixed 1/60 s per frame, and saves pictures of the
 // moments the store page and the docs show: a run through gates, a kill shot in slow motion and the
-// completed screen. Usage: dotnet run --project tools/Screens -- OUT_DIR [WIDTHxHEIGHT]
+// completed screen. Usage: dotnet run --project tools/Screens -- OUT_DIR [WIDTHxHEIGHT [figures]]
+// ("figures" pictures the hero and the enemy kinds instead).
 if (args.Length < 1)
 {
     Console.Error.WriteLine("usage: Longshot.Screens OUT_DIR [WIDTHxHEIGHT]");
@@ -28,6 +29,19 @@ if (!RaylibBackend.DisplayAvailable(out var why))
     return 1;
 }
 Directory.CreateDirectory(outDir);
+if (args.Length > 2 && args[2] == "figures")
+{
+    // The figures close up and from afar, without the game around them.
+    foreach (var far in new[] { false, true })
+    {
+        var fb = new RaylibBackend(width, height);
+        using var fh = new EngineHost(new EngineOptions { Backend = fb, DataPath = Path.Combine(Path.GetTempPath(), "longshot-screens"), LogToConsole = false, LogToFile = false });
+        Lineup.Build(fh.Scenes.CreateEmpty("figures"), far);
+        fh.Step(40);
+        fb.TrySaveScreenshot(Path.Combine(outDir, far ? "figures-far.png" : "figures.png"), out _);
+    }
+    return 0;
+}
 var data = Path.Combine(Path.GetTempPath(), $"longshot-screens-{Guid.NewGuid():N}");
 var backend = new RaylibBackend(width, height);
 using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = data, Seed = 7, LogToConsole = false });
@@ -85,7 +99,7 @@ if (every > 0)
 int code = 0;
 var taken = new List<string>();
 void Take(string name) { if (Shot(name)) taken.Add(Path.Combine(outDir, name + ".png")); }
-if (Until(() => UsedGates() >= 1, 3000, "the first gate")) { Wait(14); Take("run-gates"); } else code = 1;
+if (Until(() => UsedGates() >= 1, 3000, "the first gate")) { Wait(9); Take("run-gates"); } else code = 1;
 if (Until(() => Time.TimeScale < 0.5f, 6000, "a kill shot's slow motion")) { Wait(50); Take("kill-shot"); } else code = 1;
 if (Until(() => UIManager.ins?.panelCompleteGo?.ActiveInHierarchy ?? false, 9000, "the completed screen")) { Wait(100); Take("completed"); } else code = 1;
 if (Environment.GetEnvironmentVariable("LONGSHOT_SCREENS_SHEET") is { Length: > 0 } sheet) Sheet.Write(taken, sheet);

@@ -73,9 +73,135 @@ public static class ClipSynth
         return (MathF.Sin(2f * MathF.PI * s.phase) * 0.8f + noise * 0.2f) * MathF.Exp(-t / 0.008f);
     });
 
+    /// <summary>A raising gate: a quick upward sweep ending on a bright note.</summary>
+    public static AudioClip GateRaise() => Make("gate raise", 0.32f, (t, noise, s) =>
+    {
+        float f = 520f * MathF.Pow(2f, Math.Min(1f, t / 0.12f));
+        s.phase += f / SampleRate;
+        float w = 2f * MathF.PI * s.phase;
+        return (MathF.Sin(w) + 0.3f * MathF.Sin(2f * w)) * MathF.Exp(-t / 0.11f);
+    });
+
+    /// <summary>A lowering gate: a downward sweep, duller.</summary>
+    public static AudioClip GateLower() => Make("gate lower", 0.32f, (t, noise, s) =>
+    {
+        float f = 440f * MathF.Pow(0.5f, Math.Min(1f, t / 0.16f));
+        s.phase += f / SampleRate;
+        float p = s.phase - MathF.Floor(s.phase);
+        s.lowpass += ((2f * p - 1f) - s.lowpass) * 0.15f;
+        return s.lowpass * MathF.Exp(-t / 0.12f);
+    });
+
+    /// <summary>A head hit: a metallic ping over a short crack, clearly higher than a body hit.</summary>
+    public static AudioClip Headshot() => Make("headshot", 0.45f, (t, noise, s) =>
+    {
+        s.phase += 1568f / SampleRate;
+        float w = 2f * MathF.PI * s.phase;
+        float ping = (MathF.Sin(w) + 0.5f * MathF.Sin(2.76f * w) + 0.25f * MathF.Sin(5.4f * w)) * MathF.Exp(-t / 0.12f);
+        s.lowpass += (noise - s.lowpass) * 0.6f;
+        return ping * 0.7f + s.lowpass * MathF.Exp(-t / 0.015f);
+    });
+
+    /// <summary>A kill: a deep boom under a two-note chime.</summary>
+    public static AudioClip Kill() => Make("kill", 0.7f, (t, noise, s) =>
+    {
+        float boomF = 70f - 30f * Math.Min(1f, t / 0.3f);
+        s.phase2 += boomF / SampleRate;
+        float boom = MathF.Sin(2f * MathF.PI * s.phase2) * MathF.Exp(-t / 0.18f);
+        bool second = t >= 0.09f;
+        s.phase += (second ? 1174.7f : 880f) / SampleRate;
+        float local = second ? t - 0.09f : t;
+        float chime = MathF.Sin(2f * MathF.PI * s.phase) * MathF.Exp(-local / (second ? 0.2f : 0.06f));
+        return boom + chime * 0.55f;
+    });
+
+    /// <summary>
+    /// A quiet music loop: soft chords and a plucked bass over a gentle pulse, <paramref name="bars"/>
+    /// bars of four beats at <paramref name="tempo"/>. Every note ends inside the loop and the loop is
+    /// made of whole beats, so the end runs into the start without a click.
+    /// </summary>
+    public static AudioClip MusicLoop(string name, float tempo, int[] chordRoots, bool bright)
+    {
+        float beat = 60f / tempo;
+        int bars = chordRoots.Length;
+        int n = (int)MathF.Round(bars * 4 * beat * SampleRate);
+        var data = new float[n];
+        // Minor-pentatonic-ish voicings: root, third and fifth above each bar's root (MIDI numbers).
+        for (int bar = 0; bar < bars; bar++)
+        {
+            int root = chordRoots[bar];
+            int third = root + (bright ? 4 : 3);
+            int fifth = root + 7;
+            float barStart = bar * 4 * beat;
+            // The pad: a chord held for the bar, swelling in and out.
+            foreach (int note in new[] { root + 12, third + 12, fifth + 12 })
+                Note(data, barStart, 4 * beat * 0.98f, Hz(note), 0.11f, attack: 0.35f * beat, pad: true);
+            // The bass: root on beats 1 and 3, fifth on the "and" of 4.
+            Note(data, barStart, beat * 0.9f, Hz(root - 12), 0.3f, attack: 0.005f, pad: false);
+            Note(data, barStart + 2 * beat, beat * 0.9f, Hz(root - 12), 0.26f, attack: 0.005f, pad: false);
+            Note(data, barStart + 3.5f * beat, beat * 0.45f, Hz(fifth - 12), 0.2f, attack: 0.005f, pad: false);
+            // A soft pluck of the chord's notes on the off-beats.
+            for (int i = 0; i < 4; i++)
+            {
+                int note = (i % 3) switch { 0 => fifth + 12, 1 => third + 24, _ => root + 24 };
+                Note(data, barStart + (i + 0.5f) * beat, beat * 0.45f, Hz(note), bright ? 0.07f : 0.05f, attack: 0.004f, pad: false);
+            }
+            // The pulse: a soft low thump on every beat, a brush of noise between.
+            uint rng = 0x51ED27u + (uint)bar;
+            for (int b = 0; b < 4; b++)
+            {
+                int start = (int)((barStart + b * beat) * SampleRate);
+                for (int i = 0; i < (int)(0.12f * SampleRate) && start + i < n; i++)
+                {
+                    float t = (float)i / SampleRate;
+                    data[start + i] += MathF.Sin(2f * MathF.PI * (60f - 80f * t) * t) * MathF.Exp(-t / 0.05f) * 0.22f;
+                }
+                int brush = (int)((barStart + (b + 0.5f) * beat) * SampleRate);
+                for (int i = 0; i < (int)(0.05f * SampleRate) && brush + i < n; i++)
+                {
+                    rng ^= rng << 13; rng ^= rng >> 17; rng ^= rng << 5;
+                    float t = (float)i / SampleRate;
+                    data[brush + i] += ((rng & 0xFFFF) / 32768f - 1f) * MathF.Exp(-t / 0.012f) * 0.025f;
+                }
+            }
+        }
+        float peak = 1e-6f;
+        for (int i = 0; i < n; i++) peak = MathF.Max(peak, MathF.Abs(data[i]));
+        for (int i = 0; i < n; i++) data[i] *= 0.7f / peak;
+        return AudioClip.FromFloats(name, data, SampleRate);
+    }
+
+    /// <summary>The menu's loop: slow and warm.</summary>
+    public static AudioClip MenuMusic() => MusicLoop("menu music", 84f, new[] { 57, 53, 60, 55 }, bright: false);
+
+    /// <summary>The levels' loop: a little quicker and brighter.</summary>
+    public static AudioClip LevelMusic() => MusicLoop("level music", 104f, new[] { 52, 52, 48, 50, 52, 52, 55, 50 }, bright: false);
+
+    private static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
+
+    private static void Note(float[] data, float start, float length, float freq, float gain, float attack, bool pad)
+    {
+        int first = (int)(start * SampleRate);
+        int count = (int)(length * SampleRate);
+        float release = pad ? length * 0.35f : length * 0.6f;
+        double phase = 0;
+        for (int i = 0; i < count && first + i < data.Length; i++)
+        {
+            float t = (float)i / SampleRate;
+            float env = Math.Min(1f, t / attack);
+            if (pad) env *= Math.Min(1f, (length - t) / release);
+            else env *= MathF.Exp(-t / (length * 0.35f)) * Math.Min(1f, (length - t) / 0.01f);
+            phase += freq / SampleRate;
+            float w = (float)(2 * Math.PI * (phase - Math.Floor(phase)));
+            float v = pad ? MathF.Sin(w) + 0.2f * MathF.Sin(2f * w) + 0.08f * MathF.Sin(3f * w) : MathF.Sin(w) + 0.35f * MathF.Sin(2f * w);
+            data[first + i] += v * env * gain;
+        }
+    }
+
     private sealed class State
     {
         public float phase;
+        public float phase2;
         public float lowpass;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Content;
 using Longshot.Content.Figures;
 using Longshot.Engine;
 
@@ -31,10 +32,13 @@ public class HumanoidFigureTests
         var er = enemy.GetComponentsInChildren<MeshRenderer>(true);
         Assert.All(pr.Concat(er), r => { Assert.NotNull(r.mesh); Assert.NotNull(r.sharedMaterial); });
         Assert.Single(pr, r => r.blobShadow);
-        Assert.NotNull(player.Transform.FindDeep("Cap"));
-        Assert.Null(player.Transform.FindDeep("Helmet"));
-        Assert.NotNull(enemy.Transform.FindDeep("Helmet"));
-        Assert.NotEqual(Torso(player).Color, Torso(enemy).Color);
+        // One renderer per dressed bone: the figure's draw calls do not grow with its gear.
+        Assert.True(pr.Length <= HumanoidBones.All.Length, $"{pr.Length} renderers");
+        Assert.True(HasColour(player, HumanoidBones.Head, HumanoidOutfit.Player().headwearColor), "the player's cap");
+        Assert.False(HasColour(player, HumanoidBones.Head, HumanoidOutfit.Enemy().headwearColor));
+        Assert.True(HasColour(enemy, HumanoidBones.Head, HumanoidOutfit.Enemy().headwearColor), "the enemy's helmet");
+        Assert.True(HasColour(player, HumanoidBones.Chest, HumanoidOutfit.Player().shirt));
+        Assert.False(HasColour(enemy, HumanoidBones.Chest, HumanoidOutfit.Player().shirt));
 
         var pc = player.GetComponent<Animator>()!.controller!;
         var ec = enemy.GetComponent<Animator>()!.controller!;
@@ -43,7 +47,54 @@ public class HumanoidFigureTests
         Assert.Empty(HumanoidFigure.BuildSkeleton("Bones", ec).GetComponentsInChildren<MeshRenderer>(true));
     }
 
-    private static Material Torso(SceneObject figure) => figure.Transform.FindDeep("Torso")!.SceneObject.GetComponent<MeshRenderer>()!.sharedMaterial!;
+    private static Mesh Look(SceneObject figure, string bone)
+    {
+        var t = figure.Transform.Find(bone)!;
+        return t.Find(t.SceneObject.Name + HumanoidFigure.LookSuffix)!.SceneObject.GetComponent<MeshRenderer>()!.mesh!;
+    }
+
+    private static bool HasColour(SceneObject figure, string bone, Color c) =>
+        Look(figure, bone).Colors.Any(v => MathF.Abs(v.r - c.r) + MathF.Abs(v.g - c.g) + MathF.Abs(v.b - c.b) < 0.01f);
+
+    [Fact]
+    public void Each_kind_dresses_its_own_way_at_its_own_size_and_figures_of_one_kind_share_their_meshes()
+    {
+        var kinds = new[] { HumanoidOutfit.Enemy(), HumanoidOutfit.EnemyHeavy(), HumanoidOutfit.EnemyMarksman(), HumanoidOutfit.EnemyBoss() };
+        var heads = kinds.Select(k => Look(HumanoidFigure.BuildEnemy(k), HumanoidBones.Head)).ToArray();
+        Assert.Equal(kinds.Length, heads.Distinct().Count());
+        Assert.Same(heads[1], Look(HumanoidFigure.BuildEnemy(HumanoidOutfit.EnemyHeavy()), HumanoidBones.Head));
+
+        var boss = HumanoidOutfit.EnemyBoss();
+        Assert.Equal(new Vector3(boss.size), HumanoidFigure.BuildEnemy(boss).Transform.LocalScale);
+        // An enemy of a kind is scaled whole, so its hit zones and stand grow with what is seen.
+        var enemy = EnemyPrefab.Build(null, "Boss", boss);
+        Assert.Equal(new Vector3(boss.size), enemy.Transform.LocalScale);
+        Assert.Equal(Vector3.One, enemy.Transform.Find("Ragdoll")!.LocalScale);
+        Assert.Null(enemy.Transform.Find("Ragdoll")!.SceneObject.GetComponent<TwoHandGrip>());
+        Assert.NotNull(enemy.SceneObject.GetComponent<TwoHandGrip>());
+    }
+
+    [Fact]
+    public void The_left_hand_holds_the_rifle_while_running_and_aiming_and_lets_go_for_the_dance()
+    {
+        var (host, figure, anim, _) = Spawn(player: true);
+        using var _h = host;
+        var grip = figure.GetComponent<TwoHandGrip>()!;
+        var hand = figure.Transform.Find(HumanoidBones.LeftHand)!;
+        float Gap() => Vector3.Distance(hand.Position, grip.mount!.TransformPoint(grip.gripPoint));
+        anim.SetBool("isWalk", true);
+        anim.SetFloat("SpeedWalk", 1f);
+        host.Step(15);
+        Assert.True(Gap() < 0.03f, $"running: the hand is {Gap():0.000} from the grip, weight {grip.weight}, state {anim.GetCurrentStateInfo().name}, shoulder {Vector3.Distance(figure.Transform.Find(HumanoidBones.LeftUpperArm)!.Position, grip.mount!.TransformPoint(grip.gripPoint)):0.000}");
+        anim.SetBool("isWalk", false);
+        anim.SetBool("isAim", true);
+        host.Step(20);
+        Assert.True(Gap() < 0.03f, $"aiming: the hand is {Gap():0.000} from the grip");
+        anim.SetTrigger("Dance");
+        host.Step(30);
+        Assert.Equal(0f, grip.weight);
+        Assert.True(Gap() > 0.3f, "dancing, the hand is up in the air");
+    }
 
     [Theory]
     [InlineData("Player", "isWalk", AnimatorParameterType.Bool)]

@@ -104,18 +104,18 @@ public sealed class CampaignTests
         var shirts = new HashSet<Color>();
         foreach (var kind in EnemyKind.All)
         {
-            var enemy = LevelPrefabs.Enemies[kind.Name](new LevelPlacement { Prefab = kind.Name }, new SceneObject("Parent").Transform).GetComponent<Enemy>()!;
+            var enemy = LevelPrefabs.Enemies[kind.Name](new LevelPlacement { Prefab = kind.Name, Position = default }, new SceneObject("Parent").Transform).GetComponent<Enemy>()!;
             Assert.Equal(kind.Health, enemy.mobParameter!.live);
             Assert.Equal(kind.TimeReload, enemy.timeReload);
             Assert.Equal(kind.Damage, enemy.damage);
             Assert.Equal(kind.RandomOffset, enemy.randomOffset);
-            Assert.Equal(kind.Size, enemy.Transform.LocalScale.X, 3);
+            Assert.Equal(kind.Outfit().size, enemy.Transform.LocalScale.X, 3);
             Assert.Contains(enemy.mobParameter.aimMarkers, z => z.typeDamage == EnemyPrefab.HitHead && z.damageKof == kind.HeadKof);
-            var torso = Array.Find(enemy.Transform.Find("Ragdoll")!.SceneObject.GetComponentsInChildren<MeshRenderer>(), r => r.SceneObject.Name == "Torso")!;
-            Assert.True(shirts.Add(torso.sharedMaterial!.Color), $"{kind.Name} wears another kind's shirt");
+            // The figure tests show that a dress is drawn as it says; here each kind has its own.
+            Assert.True(shirts.Add(kind.Outfit().shirt), $"{kind.Name} wears another kind's shirt");
         }
         Assert.True(EnemyKind.Heavy.Health > EnemyKind.Soldier.Health);
         Assert.True(EnemyKind.Marksman.TimeReload < EnemyKind.Soldier.TimeReload && EnemyKind.Marksman.RandomOffset < EnemyKind.Soldier.RandomOffset);
-        Assert.True(EnemyKind.Boss.Health >= 3 * EnemyKind.Soldier.Health && EnemyKind.Boss.Size > EnemyKind.Heavy.Size);
+        Assert.True(EnemyKind.Boss.Health >= 3 * EnemyKind.Soldier.Health && EnemyKind.Boss.Outfit().size > EnemyKind.Heavy.Outfit().size);
     }
 }

@@ -4,10 +4,12 @@ using Longshot.Engine;
 namespace Longshot.Content.Figures;
 
 /// <summary>
-/// Builds the humanoid figure: a bone hierarchy (<see cref="HumanoidBones"/>) with a body part
-/// under each bone (a child object with a mesh renderer), an <see cref="Animator"/> on the root and
-/// a controller of <see cref="HumanoidControllers"/>. The builds share meshes per shape, materials
-/// per outfit colour, and all clips. The results are templates (in no scene) unless a scene is given.
+/// Builds the humanoid figure: a bone hierarchy (<see cref="HumanoidBones"/>) dressed in a
+/// <see cref="HumanoidOutfit"/> (one merged mesh per bone, see <see cref="Dress"/>), an
+/// <see cref="Animator"/> on the root with a controller of <see cref="HumanoidControllers"/>, and a
+/// <see cref="TwoHandGrip"/> that keeps the left hand on the rifle. Figures in the same outfit share
+/// their meshes, and all share one material and the clips. The results are templates (in no scene)
+/// unless a scene is given.
 /// <code>
 /// var player = HumanoidFigure.BuildPlayer();           // template: clone it per level
 /// var enemy = HumanoidFigure.BuildEnemy(scene);        // straight into a scene
@@ -19,8 +21,11 @@ public static class HumanoidFigure
     public static SceneObject BuildPlayer(Scene? scene = null) =>
         Build("Player", HumanoidOutfit.Player(), HumanoidControllers.Player, scene);
 
-    public static SceneObject BuildEnemy(Scene? scene = null) =>
-        Build("Enemy", HumanoidOutfit.Enemy(), HumanoidControllers.Enemy, scene);
+    public static SceneObject BuildEnemy(Scene? scene = null) => BuildEnemy(HumanoidOutfit.Enemy(), scene);
+
+    /// <summary>An enemy of any kind: the enemy's clips in the kind's outfit (palette, gear, build and size).</summary>
+    public static SceneObject BuildEnemy(HumanoidOutfit outfit, Scene? scene = null) =>
+        Build(outfit.name, outfit, HumanoidControllers.Enemy, scene);
 
     /// <summary>The bones and the animator only, without parts: an animated skeleton for a ragdoll to follow.</summary>
     public static SceneObject BuildSkeleton(string name, AnimatorController controller, Scene? scene = null) =>
@@ -59,92 +64,74 @@ public static class HumanoidFigure
         var mount = Bone(HumanoidBones.WeaponMount, new Vector3(0, -0.05f, 0.02f));
         mount.LocalRotation = Mathx.Euler(90, 0, 0);
 
-        if (outfit != null) Dress(bones, outfit);
+        if (outfit != null) Dress(root, outfit);
 
         var animator = root.AddComponent<Animator>();
         animator.controller = controller;
+        TwoHandGrip.Add(root, root.Transform, animator);
         if (scene != null) scene.Add(root);
         return root;
     }
 
-    private static void Dress(Dictionary<string, Transform> bones, HumanoidOutfit o)
+    /// <summary>The suffix of the object under each bone that draws the bone's share of the outfit.</summary>
+    public const string LookSuffix = "Look";
+
+    /// <summary>
+    /// Dresses (or re-dresses) a figure built here: every bone's parts are merged into one
+    /// vertex-coloured mesh on one renderer under the bone (named bone + <see cref="LookSuffix"/>),
+    /// so a figure costs a draw call per bone, whatever its gear. Meshes are shared by every figure
+    /// in the same outfit. The root takes the outfit's size.
+    /// </summary>
+    public static void Dress(SceneObject figure, HumanoidOutfit o)
     {
-        var skin = Mat(o.skin);
-        var shirt = Mat(o.shirt);
-        var forearm = Mat(o.forearm);
-        var trousers = Mat(o.trousers);
-        var shoes = Mat(o.shoes);
-        var belt = Mat(o.belt);
-
-        var pelvis = Part(bones[HumanoidBones.Hips], "Pelvis", Shapes.Box(0.36f, 0.2f, 0.24f), trousers, new Vector3(0, -0.02f, 0));
-        pelvis.GetComponent<MeshRenderer>()!.blobShadow = true;
-        Part(bones[HumanoidBones.Hips], "Belt", Shapes.Box(0.37f, 0.05f, 0.25f), belt, new Vector3(0, 0.09f, 0));
-        Part(bones[HumanoidBones.Spine], "Belly", Shapes.Box(0.34f, 0.22f, 0.22f), shirt, new Vector3(0, 0.1f, 0));
-        Part(bones[HumanoidBones.Chest], "Torso", Shapes.Box(0.44f, 0.3f, 0.26f), shirt, new Vector3(0, 0.13f, 0));
-        Part(bones[HumanoidBones.Chest], "Shoulders", Shapes.Capsule(0.1f, 0.6f), shirt, new Vector3(0, 0.21f, 0), Mathx.Euler(0, 0, 90));
-        Part(bones[HumanoidBones.Neck], "NeckPart", Shapes.Cylinder(0.055f, 0.1f), skin, new Vector3(0, 0.02f, 0));
-        Part(bones[HumanoidBones.Head], "Face", Shapes.Sphere(0.15f), skin, new Vector3(0, 0.13f, 0));
-        var eyes = Mat(o.eyes);
-        Part(bones[HumanoidBones.Head], "EyeLeft", Shapes.Sphere(0.025f), eyes, new Vector3(-0.05f, 0.15f, 0.135f));
-        Part(bones[HumanoidBones.Head], "EyeRight", Shapes.Sphere(0.025f), eyes, new Vector3(0.05f, 0.15f, 0.135f));
-        Part(bones[HumanoidBones.Head], "Nose", Shapes.Sphere(0.028f), skin, new Vector3(0, 0.11f, 0.15f));
-
-        switch (o.headwear)
+        var meshes = OutfitMeshes(o);
+        for (int i = 0; i < HumanoidBones.All.Length; i++)
         {
-            case HumanoidHeadwear.Cap:
-                Part(bones[HumanoidBones.Head], "Cap", Shapes.Sphere(0.158f), Mat(o.headwearColor), new Vector3(0, 0.17f, -0.005f), Quaternion.Identity, new Vector3(1f, 0.72f, 1f));
-                Part(bones[HumanoidBones.Head], "CapBrim", Shapes.Box(0.24f, 0.025f, 0.16f), Mat(o.headwearTrim), new Vector3(0, 0.19f, 0.15f), Mathx.Euler(-8, 0, 0));
-                break;
-            case HumanoidHeadwear.Helmet:
-                Part(bones[HumanoidBones.Head], "Helmet", Shapes.Sphere(0.175f), Mat(o.headwearColor), new Vector3(0, 0.17f, -0.01f), Quaternion.Identity, new Vector3(1f, 0.8f, 1.05f));
-                Part(bones[HumanoidBones.Head], "HelmetRim", Shapes.Cylinder(0.19f, 0.03f), Mat(o.headwearTrim), new Vector3(0, 0.145f, -0.01f));
-                break;
+            var bone = figure.Transform.Find(HumanoidBones.All[i]);
+            if (bone == null) continue;
+            string lookName = bone.SceneObject.Name + LookSuffix;
+            var look = bone.Find(lookName);
+            meshes.TryGetValue(HumanoidBones.All[i], out var mesh);
+            if (mesh == null)
+            {
+                look?.SceneObject.SetActive(false);
+                continue;
+            }
+            if (look == null)
+            {
+                var go = new SceneObject(lookName);
+                go.Transform.SetParent(bone, false);
+                go.AddComponent<MeshRenderer>().sharedMaterial = s_figureMaterial;
+                look = go.Transform;
+            }
+            look.SceneObject.SetActive(true);
+            var r = look.SceneObject.GetComponent<MeshRenderer>()!;
+            r.mesh = mesh;
+            r.sharedMaterial = s_figureMaterial;
+            r.blobShadow = HumanoidBones.All[i] == HumanoidBones.Hips;
         }
-
-        foreach (var side in new[] { "Left", "Right" })
-        {
-            string ua = $"{HumanoidBones.Chest}/{side}UpperArm";
-            Part(bones[ua], side + "Sleeve", Shapes.Capsule(0.07f, 0.32f), shirt, new Vector3(0, -0.13f, 0));
-            Part(bones[ua + $"/{side}LowerArm"], side + "Forearm", Shapes.Capsule(0.058f, 0.29f), forearm, new Vector3(0, -0.13f, 0));
-            Part(bones[ua + $"/{side}LowerArm/{side}Hand"], side + "Fist", Shapes.Sphere(0.065f), skin, new Vector3(0, -0.04f, 0));
-            string ul = $"{HumanoidBones.Hips}/{side}UpperLeg";
-            Part(bones[ul], side + "Thigh", Shapes.Capsule(0.085f, 0.46f), trousers, new Vector3(0, -0.2f, 0));
-            Part(bones[ul + $"/{side}LowerLeg"], side + "Shin", Shapes.Capsule(0.072f, 0.44f), trousers, new Vector3(0, -0.2f, 0));
-            Part(bones[ul + $"/{side}LowerLeg/{side}Foot"], side + "Shoe", Shapes.Box(0.13f, 0.09f, 0.25f), shoes, new Vector3(0, -0.015f, 0.05f));
-        }
+        figure.Transform.LocalScale = new Vector3(o.size, o.size, o.size);
     }
 
-    private static SceneObject Part(Transform bone, string name, Mesh mesh, Material material, Vector3 position) =>
-        Part(bone, name, mesh, material, position, Quaternion.Identity, Vector3.One);
+    private static readonly Material s_figureMaterial = new(Color.White, "figure");
+    private static readonly Dictionary<string, Dictionary<string, Mesh>> s_outfits = new(StringComparer.Ordinal);
 
-    private static SceneObject Part(Transform bone, string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation) =>
-        Part(bone, name, mesh, material, position, rotation, Vector3.One);
-
-    private static SceneObject Part(Transform bone, string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation, Vector3 scale)
+    private static Dictionary<string, Mesh> OutfitMeshes(HumanoidOutfit o)
     {
-        var go = new SceneObject(name);
-        go.Transform.SetParent(bone, false);
-        go.Transform.SetLocalPositionAndRotation(position, rotation);
-        go.Transform.LocalScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = material;
-        return go;
-    }
-
-    private static readonly Dictionary<Color, Material> s_materials = new();
-
-    private static Material Mat(Color c)
-    {
-        lock (s_materials)
+        var key = OutfitKey(o);
+        lock (s_outfits)
         {
-            if (!s_materials.TryGetValue(c, out var m)) s_materials[c] = m = new Material(c, "figure");
-            return m;
+            if (!s_outfits.TryGetValue(key, out var meshes)) s_outfits[key] = meshes = new FigureParts(o).Build();
+            return meshes;
         }
     }
+
+    private static string OutfitKey(HumanoidOutfit o) => string.Join("|", o.skin, o.shirt, o.forearm, o.trousers, o.shoes, o.belt,
+        o.eyes, o.hair, o.headwear, o.headwearColor, o.headwearTrim, o.face, o.visor, o.gloves, o.vest, o.accent,
+        o.armbands, o.backpack, o.pads, o.bulk.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>Part meshes, one per shape and size, shared by every figure.</summary>
-    private static class Shapes
+    internal static class Shapes
     {
         private static readonly Dictionary<(string, float, float, float), Mesh> s_meshes = new();
 

@@ -12,6 +12,12 @@ public static class Effects
     public static readonly Lazy<AudioClip> CoinAc = new(ClipSynth.Coin);
     public static readonly Lazy<AudioClip> ClickAc = new(ClipSynth.Click);
     public static readonly Lazy<AudioClip> WinAc = new(ClipSynth.Win);
+    public static readonly Lazy<AudioClip> GateRaiseAc = new(ClipSynth.GateRaise);
+    public static readonly Lazy<AudioClip> GateLowerAc = new(ClipSynth.GateLower);
+    public static readonly Lazy<AudioClip> HeadshotAc = new(ClipSynth.Headshot);
+    public static readonly Lazy<AudioClip> KillAc = new(ClipSynth.Kill);
+    public static readonly Lazy<AudioClip> MenuMusicAc = new(ClipSynth.MenuMusic);
+    public static readonly Lazy<AudioClip> LevelMusicAc = new(ClipSynth.LevelMusic);
 
     /// <summary>A bullet's impact: a puff of dust, released under the level when the flight ends.</summary>
     public static SceneObject Impact(Transform? parent)

@@ -45,14 +45,48 @@ public static class EnemyPrefab
     /// <summary>Bones with a rigid body and a hit zone.</summary>
     public static int BodyCount => s_bodies.Length;
 
-    /// <summary>Builds a soldier under <paramref name="parent"/> (a level's enemies, or none for a template).</summary>
-    public static Enemy Build(Transform? parent, string name = "Enemy") => Build(parent, name, EnemyKind.Soldier);
+    /// <summary>
+    /// A gentler soldier for the first minute of play: <paramref name="live"/> health, and once woken
+    /// it turns slowly and fires seldom and weakly, so that a player who hesitates still wins.
+    /// </summary>
+    public static Enemy Recruit(Transform? parent, string name, int live)
+    {
+        var enemy = Build(parent, name);
+        enemy.mobParameter!._live = live;
+        enemy.speedRotate = 0.35f;
+        enemy.timeReload = 4f;
+        enemy.damage = 3f;
+        return enemy;
+    }
 
     /// <summary>
-    /// Builds an enemy of a kind: its health, reload, aim spread, damage and zone factors, its dress,
-    /// and its size as the root's scale (which the ragdoll's colliders and the weapon take with them).
+    /// Builds an enemy of a kind that level files name: the soldier's build in the kind's dress and
+    /// size, with the kind's health, reload, aim spread, bullet damage and hit-zone factors.
     /// </summary>
     public static Enemy Build(Transform? parent, string name, EnemyKind kind)
+    {
+        var enemy = Build(parent, name, kind.Outfit());
+        var health = enemy.mobParameter!;
+        health._live = kind.Health;
+        enemy.timeReload = kind.TimeReload;
+        enemy.randomOffset = kind.RandomOffset;
+        enemy.damage = kind.Damage;
+        for (int i = 0; i < health.aimMarkers.Count; i++)
+        {
+            var zone = health.aimMarkers[i];
+            zone.damageKof = zone.typeDamage == HitHead ? kind.HeadKof : zone.damageKof * kind.ZoneKof;
+        }
+        return enemy;
+    }
+
+    /// <summary>Builds an enemy under <paramref name="parent"/> (a level's enemies, or none for a template).</summary>
+    public static Enemy Build(Transform? parent, string name = "Enemy") => Build(parent, name, HumanoidOutfit.Enemy());
+
+    /// <summary>
+    /// Builds an enemy of a kind: the kind's outfit dresses the figure, and its size scales the whole
+    /// enemy (stand, ragdoll and hit zones with it).
+    /// </summary>
+    public static Enemy Build(Transform? parent, string name, HumanoidOutfit outfit)
     {
         CombatLayers.Setup();
         var go = HumanoidFigure.BuildSkeleton(name, HumanoidControllers.Enemy);
@@ -61,7 +95,7 @@ public static class EnemyPrefab
         if (parent != null) go.Transform.SetParent(parent, false);
 
         var health = go.AddComponent<MobParameter>();
-        health._live = kind.Health;
+        health._live = 100;
         health.isSlowMoOnDead = true;
         health.damageForce = 4f;
         health.velocityDamage = 6f;
@@ -78,9 +112,9 @@ public static class EnemyPrefab
         enemy.mobParameter = health;
         enemy.speedRotate = 0.6f;
         enemy.delayTime = 2f;
-        enemy.timeReload = kind.TimeReload;
-        enemy.randomOffset = kind.RandomOffset;
-        enemy.damage = kind.Damage;
+        enemy.timeReload = 2.5f;
+        enemy.randomOffset = 2;
+        enemy.damage = 7f;
         enemy.speedBlend = 2.5f;
         enemy.enemyRb = go.AddComponent<Rigidbody>();
         enemy.enemyRb.IsKinematic = true;
@@ -96,8 +130,12 @@ public static class EnemyPrefab
         enemy.enemyCol = capsule;
 
         // The figure that is seen, bone for bone like the animated skeleton.
-        var figure = HumanoidFigure.Build("Enemy", kind.Outfit(), HumanoidControllers.Enemy);
+        var figure = HumanoidFigure.BuildEnemy(outfit);
+        // The seen copy follows the animated skeleton (which holds the rifle in both hands) or falls as a ragdoll: nothing poses it itself.
         SceneObject.Destroy(figure.GetComponent<Animator>());
+        SceneObject.Destroy(figure.GetComponent<TwoHandGrip>());
+        figure.Transform.LocalScale = Vector3.One;
+        go.Transform.LocalScale = new Vector3(outfit.size, outfit.size, outfit.size);
         figure.Name = "Ragdoll";
         figure.Transform.SetParent(go.Transform, false);
 
@@ -111,7 +149,7 @@ public static class EnemyPrefab
             creator.bones.Add(ragdollT.SceneObject.AddComponent<Bone>());
             creator.boneAnim.Add(go.Transform.Find(path)!);
         }
-        for (int i = 0; i < s_bodies.Length; i++) AddBody(figure.Transform, s_bodies[i], creator, health, kind);
+        for (int i = 0; i < s_bodies.Length; i++) AddBody(figure.Transform, s_bodies[i], creator, health);
         creator.SetBone();
         creator.SetAimMarker();
         enemy.bones.AddRange(creator.bones);
@@ -125,11 +163,10 @@ public static class EnemyPrefab
         health.onDead.Bind(health, nameof(MobParameter.SoundDead));
         health.onTypeDamage.Bind(enemy, nameof(Enemy.SetImpact));
         health.onRagdol.Bind(enemy, nameof(Enemy.ActiveRagdol));
-        if (kind.Size != 1f) go.Transform.LocalScale = new Vector3(kind.Size);
         return enemy;
     }
 
-    private static void AddBody(Transform figure, BodySpec part, EnemyCreator creator, MobParameter health, EnemyKind kind)
+    private static void AddBody(Transform figure, BodySpec part, EnemyCreator creator, MobParameter health)
     {
         var bone = figure.Find(part.Path)!.SceneObject;
         bone.Tag = AimMarker.EnemyTag;
@@ -177,7 +214,7 @@ public static class EnemyPrefab
         }
 
         var zone = bone.AddComponent<AimMarker>();
-        zone.damageKof = part.Type == HitHead ? kind.HeadKof : part.Kof * kind.ZoneKof;
+        zone.damageKof = part.Kof;
         zone.typeDamage = part.Type;
         creator.aimMarkers.Add(zone);
         health.aimMarkers.Add(zone);

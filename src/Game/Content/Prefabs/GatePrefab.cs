@@ -19,7 +19,7 @@ public static class GatePrefab
     private static Material? s_raise, s_lower, s_post;
     private static AnimatorController? s_controller;
 
-    /// <summary>The gates' animator: standing until "Deactive", then a pop and a shrink to nothing in 0.35 s, whose end calls DeactiveAction.</summary>
+    /// <summary>The gates' animator: standing until "Deactive", then a pop to 1.3 and a shrink to nothing in 0.35 s, whose end calls DeactiveAction.</summary>
     public static AnimatorController Controller => s_controller ??= BuildController();
 
     private static AnimatorController BuildController()
@@ -28,7 +28,7 @@ public static class GatePrefab
         c.AddTrigger(Multiplier.DeactiveTrigger);
         var stand = c.AddState("Stand", null);
         var clip = new AnimationClip("Disappear", 0.35f);
-        clip.Scale("", (0f, Vector3.One), (0.08f, new Vector3(1.15f, 1.15f, 1.15f)), (0.35f, new Vector3(0.01f, 0.01f, 0.01f)));
+        clip.Scale("", (0f, Vector3.One), (0.07f, new Vector3(1.3f, 1.3f, 1.3f)), (0.14f, new Vector3(1.18f, 1.18f, 1.18f)), (0.35f, new Vector3(0.01f, 0.01f, 0.01f)));
         clip.AddEvent(0.35f, nameof(Multiplier.DeactiveAction));
         var disappear = c.AddState("Disappear", clip);
         stand.AddTransition(disappear, 0f).If(Multiplier.DeactiveTrigger);

@@ -89,6 +89,7 @@ public static class PlayerPrefab
         player.buletPoyasT = Target(go, "BulletBelt", new Vector3(0, 1.05f, 0));
 
         player.damageAnim = DamageFlash(uiGo.Transform);
+        GateFeedback.AddTo(go);
 
         var runAction = new Player.PlayerAction { type = TypeAction.Run };
         runAction.onActive.Bind(player, nameof(Player.ActiveRunAction));

@@ -11,8 +11,6 @@ namespace Longshot.Content;
 /// </summary>
 public static class ShopModels
 {
-    private static readonly Dictionary<Color, Material> s_figureMaterials = new();
-    private static Mesh? s_helmet, s_helmetRim;
 
     /// <summary>The player character dressed in <paramref name="look"/>.</summary>
     public static Player Character(CharacterLook look)
@@ -23,53 +21,8 @@ public static class ShopModels
         return player;
     }
 
-    /// <summary>Re-colours the figure's parts by their names and swaps the headwear.</summary>
-    public static void Dress(SceneObject figure, HumanoidOutfit o)
-    {
-        var renderers = figure.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-        Transform? head = null;
-        foreach (var r in renderers)
-        {
-            var name = r.SceneObject.Name;
-            Color? c = name switch
-            {
-                "Pelvis" or "LeftThigh" or "RightThigh" or "LeftShin" or "RightShin" => o.trousers,
-                "Belt" => o.belt,
-                "Belly" or "Torso" or "Shoulders" or "LeftSleeve" or "RightSleeve" => o.shirt,
-                "LeftForearm" or "RightForearm" => o.forearm,
-                "NeckPart" or "Face" or "Nose" or "LeftFist" or "RightFist" => o.skin,
-                "EyeLeft" or "EyeRight" => o.eyes,
-                "LeftShoe" or "RightShoe" => o.shoes,
-                "Cap" => o.headwearColor,
-                "CapBrim" => o.headwearTrim,
-                _ => null,
-            };
-            if (c is Color color) r.sharedMaterial = FigureMaterial(color);
-            if (name == "Face") head = r.Transform.Parent;
-            if (name is "Cap" or "CapBrim") r.SceneObject.SetActive(o.headwear == HumanoidHeadwear.Cap);
-        }
-        if (o.headwear == HumanoidHeadwear.Helmet && head != null)
-        {
-            Part(head, "Helmet", s_helmet ??= Primitives.Sphere(0.175f, 16, 12), FigureMaterial(o.headwearColor), new Vector3(0, 0.17f, -0.01f), new Vector3(1f, 0.8f, 1.05f));
-            Part(head, "HelmetRim", s_helmetRim ??= Primitives.Cylinder(0.19f, 0.03f, 16), FigureMaterial(o.headwearTrim), new Vector3(0, 0.145f, -0.01f), Vector3.One);
-        }
-    }
-
-    private static void Part(Transform bone, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
-    {
-        var go = new SceneObject(name, bone);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = material;
-    }
-
-    private static Material FigureMaterial(Color c)
-    {
-        if (!s_figureMaterials.TryGetValue(c, out var m)) s_figureMaterials[c] = m = new Material(c, "figure");
-        return m;
-    }
+    /// <summary>Dresses the figure in the outfit (its parts are rebuilt, not re-coloured).</summary>
+    public static void Dress(SceneObject figure, HumanoidOutfit o) => HumanoidFigure.Dress(figure, o);
 
     /// <summary>
     /// A rifle in <paramref name="look"/>. It shares the standard rifle's scope overlay and magazine

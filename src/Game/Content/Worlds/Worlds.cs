@@ -103,6 +103,9 @@ public static class Worlds
 
     public static readonly World[] All = { Countryside, Desert, Snow };
 
+    /// <summary>The worlds' names, in order: the values a level file's "world" may take.</summary>
+    public static readonly string[] Names = Array.ConvertAll(All, w => w.Name);
+
     /// <summary>The world of this name, or null.</summary>
     public static World? Find(string name)
     {
