@@ -123,6 +123,7 @@ public static class GameScene
         host.Services.GetOrAdd<IHapticsService>(() => new HapticsRecorder());
         host.Services.GetOrAdd<ISocialPlatform>(() => new SocialPlatformStandIn(WindowVisibility.Of(host)));
         host.Services.GetOrAdd<IRewardedAds>(() => new RewardedAdsStandIn());
+        FocusPause.Of(host);
     }
 
     private static SceneObject NewObject(string name) => new(name);

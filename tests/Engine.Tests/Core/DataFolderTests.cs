@@ -52,7 +52,9 @@ public class DataFolderTests
         }
         finally
         {
-            holder.Kill(); // SIGKILL
+            // SIGKILL to flock and to its sleep: a child that flock has forked but that has not yet
+            // closed its copy of the locked file would otherwise hold the lock a moment longer.
+            holder.Kill(entireProcessTree: true);
             holder.WaitForExit();
         }
         using var taken = DataFolderLock.TryTake(folder, out _);

@@ -57,6 +57,23 @@ public class PauseAndReviveTests
         Assert.True(f.Logic.isDoneTask);
     }
 
+    [Fact]
+    public void A_character_revived_after_falling_on_a_run_runs_on_from_where_it_fell()
+    {
+        using var f = new ScreenFixture();
+        f.TapAt(new Vector2(540, 1400));
+        var p = f.Logic.gamePlayer!;
+        f.StepUntil(() => p.Transform.Position.Z > 8f, 60 * 10, "the character to run 8 units");
+        Die(f, p);
+        float fell = p.Transform.Position.Z;
+
+        f.UI.GetComponentsInChildren<ReviveOffer>(true)[0].ReviveEvent(true);
+        f.Step(30);
+        Assert.True(f.Logic.isGame);
+        Assert.True(p.isPathMove, "running again");
+        Assert.True(p.Transform.Position.Z > fell - 0.5f, $"it ran on from {fell}, not from the start (at {p.Transform.Position.Z})");
+    }
+
     [Theory]
     // the advertisement cannot be shown / is closed early
     [InlineData(false, true)]
@@ -155,12 +172,20 @@ public class PauseAndReviveTests
     }
 
     [Fact]
-    public void There_is_no_pause_outside_a_running_level()
+    public void There_is_no_pause_outside_a_running_level_and_a_second_pause_changes_nothing()
     {
         using var f = new ScreenFixture();
         PressKey(f, PauseMenu.EscapeKey);
         Assert.False(f.Logic.isPaused); // main menu
         var p = StartAndReachFirstPosition(f);
+        // In a level a second pause (a button and a lost focus at once) opens the card once.
+        var opened = new List<bool>();
+        f.Logic.onPause.AddListener(opened.Add);
+        f.Logic.Pause();
+        f.Logic.Pause();
+        f.Logic.Resume();
+        f.Logic.Resume();
+        Assert.Equal(new[] { true, false }, opened);
         Die(f, p);
         PressKey(f, PauseMenu.PauseKey);
         f.Logic.Pause();

@@ -27,6 +27,10 @@ public class MonkeyTests
         host.InputInjector = finger;
         GameBootstrap.Configure(host);
         host.Scenes.LoadNow(LoadingScene.BuildIndex);
+        // The debug keys work only with the overlay on: F3 first, as a tester at the keyboard would,
+        // so that B and G end levels that the gentle first level would otherwise drag out.
+        using var overlay = new OverlayOff();
+        backend.Enqueue(input => input.KeysPressed.Add(DebugDraw.ToggleKey));
 
         var buttons = new List<Button>();
         int dragFrames = 0, idleScreen = 0, counter = -1, wins = 0, taps = 0, buttonTaps = 0, levelsBuilt = 0;
@@ -53,8 +57,11 @@ public class MonkeyTests
                 GameLogic.ins.Restart();
             }
             // ---- now and then the bot plays a level, so that the monkey meets the end screens and a moved counter ----
-            if (bot == null && f - lastBot > 3000 && restoreAt < 0 && AtMainMenu() && host.Scenes.Active != null)
+            if (bot == null && f - lastBot > 3000 && restoreAt < 0 && host.Scenes.Active != null && GameLogic.ins != null
+                && (AtMainMenu() || GameLogic.ins.isGame))
             {
+                // The bot takes over from the menu or in a running level; a pause card the monkey opened is closed first.
+                if (GameLogic.ins.isPaused) GameLogic.ins.Resume();
                 if (finger.Held) finger.Release();
                 dragFrames = 0;
                 bot = AutoplayBot.AddTo(host.Scenes.Active, new AutoplayRequest(0, _ => { }));
@@ -147,6 +154,12 @@ public class MonkeyTests
         Stress.Report($"monkey: seed {seed}, {frames} frames, {taps} touches ({buttonTaps} on buttons, {screensSeen.Count} different buttons), {levelsBuilt} levels built, {botLevels} of them played by the bot, {wins} won, counter {counter}, money {SaveSystem.ins?.save.money}");
         Assert.True(wins > 0, "no level was won: the counter rule was never put to the test");
         Assert.True(screensSeen.Count >= 8, $"the monkey pressed only {screensSeen.Count} different buttons: {string.Join(", ", screensSeen)}");
+    }
+
+    /// <summary>Puts the (static) debug overlay back off when the test ends, for the tests after it.</summary>
+    private sealed class OverlayOff : IDisposable
+    {
+        public void Dispose() => DebugDraw.Enabled = false;
     }
 
     /// <summary>The main menu shows with nothing over it (the bot starts a level from there).</summary>

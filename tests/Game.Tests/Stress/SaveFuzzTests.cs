@@ -102,7 +102,7 @@ public class SaveFuzzTests
         Gen.Int[1, 300].Select(n => new string('[', n) + new string(']', n)),
         Gen.String[0, 40].Select(s => System.Text.Json.JsonSerializer.Serialize(s)));
 
-    private static readonly string[] Keys = { "nameSave", "money", "coin", "level", "levelId", "isHaptic", "isSound", "isRateUs", "parameters", "unknown", "" };
+    private static readonly string[] Keys = { "nameSave", "money", "coin", "level", "levelId", "isHaptic", "isSound", "isRateUs", "parameters", "isMsaa", "unknown", "" };
 
     private static readonly Gen<string> HostileItem =
         Gen.Select(Gen.OneOf(Gen.Const("rifle_0"), Gen.Const("rifle_1"), Gen.Const("x"), Gen.Const("")), Gen.Int, Gen.Bool, HostileValue, Gen.Int[0, 4])

@@ -5,15 +5,19 @@ namespace Longshot.Content;
 
 /// <summary>
 /// A lesson written over the road. It fades in as the camera comes within <see cref="showWithin"/>
-/// (so that a lesson further on does not print through the one at hand), and steps aside while the
-/// scope is up, where it would stand huge in the narrow view between the player and the targets.
+/// (so that a lesson further on does not print through the one at hand) and out again before the
+/// camera is within <see cref="hideWithin"/> (close up it would run off the screen's sides), and it
+/// steps aside while the scope is up, where it would stand huge in the narrow view between the
+/// player and the targets.
 /// </summary>
 public sealed class RoadHint : Behaviour
 {
     public TextMesh3D? text;
     /// <summary>Distance from the camera, world units, within which the lesson shows fully.</summary>
     public float showWithin = 22f;
-    /// <summary>Over how many units beyond <see cref="showWithin"/> it fades out.</summary>
+    /// <summary>Distance from the camera, world units, within which it is gone again.</summary>
+    public float hideWithin = 7f;
+    /// <summary>Over how many units beyond <see cref="showWithin"/>, and beyond <see cref="hideWithin"/>, it fades.</summary>
     public float fade = 4f;
 
     [NonSerialized] private float _alpha = -1f;
@@ -30,7 +34,8 @@ public sealed class RoadHint : Behaviour
         if (cam != null)
         {
             float d = System.Numerics.Vector3.Distance(cam.Position, Transform.Position);
-            k = Math.Clamp((showWithin + fade - d) / Math.Max(0.01f, fade), 0f, 1f);
+            float f = Math.Max(0.01f, fade);
+            k = Math.Clamp((showWithin + fade - d) / f, 0f, 1f) * Math.Clamp((d - hideWithin) / f, 0f, 1f);
         }
         if (w != null && w.isAim) k = 0f;
         text.Color = text.Color.WithAlpha(_alpha * k);
