@@ -118,4 +118,23 @@ public sealed class CampaignTests
         Assert.True(EnemyKind.Marksman.TimeReload < EnemyKind.Soldier.TimeReload && EnemyKind.Marksman.RandomOffset < EnemyKind.Soldier.RandomOffset);
         Assert.True(EnemyKind.Boss.Health >= 3 * EnemyKind.Soldier.Health && EnemyKind.Boss.Outfit().size > EnemyKind.Heavy.Outfit().size);
     }
+
+    [Fact]
+    public void A_piston_beside_the_road_pumps_within_its_limits_on_its_own()
+    {
+        using var f = new GameFixture(levelTemplates: new[] { LevelBuilder.Build(Shipped("level25.json")) });
+        f.T.Step();
+        var rod = f.Logic.gameLevel!.Transform.FindDeep("Rod")!;
+        float rest = rod.LocalPosition.Y, low = rest, high = rest;
+        for (int i = 0; i < 60 * 5; i++)
+        {
+            f.T.Step();
+            low = MathF.Min(low, rod.LocalPosition.Y);
+            high = MathF.Max(high, rod.LocalPosition.Y);
+        }
+        Assert.True(high - rest > 0.5f, $"the rod rose only to {high} from {rest}");
+        Assert.True(high - low > 1f, $"the rod moved between {low} and {high}");
+        Assert.InRange(low, rest - 0.6f - 0.05f, rest);
+        Assert.InRange(high, rest, rest + 0.9f + 0.05f);
+    }
 }

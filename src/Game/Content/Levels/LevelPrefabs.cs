@@ -110,6 +110,9 @@ public static class LevelPrefabs
         ["Hut"] = (p, parent) => Prop("Hut", parent, WorldProps.Hut.Value),
         ["SnowBarrier"] = (p, parent) => Prop("SnowBarrier", parent, WorldProps.SnowBarrier.Value),
         ["Mountain"] = (p, parent) => Prop("Mountain", parent, WorldProps.Mountain.Value),
+        // Slider-joint machines that work beside the road.
+        ["Piston"] = (p, parent) => MachinePrefab.Piston(parent),
+        ["SlidingGate"] = (p, parent) => MachinePrefab.SlidingGate(parent),
         // Lethal ground: a knocked-down enemy that falls onto it dies.
         ["ShockFloor"] = (p, parent) => ShockFloorPrefab.Build(parent),
         // Lessons written over the road, for the first level and the tutorials. They use the gates'
