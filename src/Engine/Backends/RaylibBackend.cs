@@ -519,6 +519,9 @@ public sealed class RaylibBackend : IBackend
         _gpu?.Dispose();
         _scene = null;
         _gpu = null;
+        // Raylib keeps its window flags across windows: one closed in borderless fullscreen would
+        // make the next window of this process think it is fullscreen already.
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
         Raylib.CloseWindow();
         _open = false;
         _minimized = false;

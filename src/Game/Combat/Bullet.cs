@@ -26,6 +26,8 @@ public sealed class Bullet : Behaviour
     /// <summary>The impact effect, an inactive child until the flight ends.</summary>
     public Transform? impactEffectT;
     [NonSerialized] public bool isFly;
+    /// <summary>The weapon that fired it, which counts its hits on enemies; none for the enemies' rounds.</summary>
+    [NonSerialized] public Weapon? firedBy;
     /// <summary>Parent of the model, spun about its local z axis in flight.</summary>
     public Transform? bulletParentT;
     /// <summary>Spin of <see cref="bulletParentT"/>, degrees per second.</summary>
@@ -87,6 +89,7 @@ public sealed class Bullet : Behaviour
             var t = Root;
             float d = _damage;
             zone.Damage(t.Position, t.Forward * d * 5f, d);
+            if (firedBy != null && zone.mobParameter != null && zone.mobParameter.GetComponent<Enemy>() != null) firedBy.shotsHit++;
         }
     }
 

@@ -23,8 +23,8 @@ public static class GameScene
 {
     public const int BuildIndex = 1;
 
-    /// <summary>The game scene's builder in steps (what the loading screen runs, a step a frame).</summary>
-    public static IEnumerable<float> BuildSteps(Scene scene) => BuildSteps(scene, null, null);
+    /// <summary>The game scene's builder in steps (what the loading screen runs, a step a frame), with what the host's services hold (a <see cref="GameSceneSetup"/> a tool put there), else with the content.</summary>
+    public static IEnumerable<float> BuildSteps(Scene scene) => BuildSteps(scene, scene.Host.Services.Find<GameSceneSetup>(), null);
 
     /// <summary>Builds the whole scene at once (tests, tools); returns the game controller.</summary>
     public static GameLogic Build(Scene scene, GameSceneSetup? setup)
@@ -106,6 +106,7 @@ public static class GameScene
         scene.Add(gameGo);
         if (scene.Host.Services.Find<AutoplayRequest>() is { } autoplay) AutoplayBot.AddTo(scene, autoplay);
         scene.Add(new SceneObject("DebugShotKey")).AddComponent<DebugShotKey>().bulletTemplate = BulletTemplate();
+        Longshot.Tools.LevelHotReload.AddTo(scene);
         yield return 1f;
     }
 

@@ -32,6 +32,8 @@ public sealed class GameLogic : Behaviour
     [NonSerialized] public ChosenLevel? firstLevel;
     /// <summary>The level being played is the chosen one: its win does not advance the counter.</summary>
     [NonSerialized] public ChosenLevel? chosenLevel;
+    /// <summary>A template to build once in place of the level being played (a designer's reload); it counts as the same level.</summary>
+    [NonSerialized] public Level? reloadedLevel;
     public Transform? parentLevel;
     [NonSerialized] public Level? gameLevel;
     public CameraManager? cameraManager;
@@ -122,6 +124,13 @@ public sealed class GameLogic : Behaviour
     public void CreateLevel()
     {
         if (Alive(gameLevel)) gameLevel!.Destroy();
+        if (reloadedLevel != null)
+        {
+            gameLevel = SceneObject.Instantiate(reloadedLevel, parentLevel);
+            reloadedLevel = null;
+            gameLevel.Active();
+            return;
+        }
         chosenLevel = firstLevel;
         firstLevel = null;
         var tutorialLevel = tutorialManager != null && tutorialManager.IsActiveTutorial ? tutorialManager.GetLevel() : null;

@@ -41,6 +41,19 @@ public class ReplayTests
     }
 
     [Fact]
+    public void Uneven_frame_times_as_the_window_measures_them_are_recorded_and_drive_the_replay()
+    {
+        var data = TestHost.NewDataPath();
+        var file = Path.Combine(data, "run.replay");
+        // Frames of 7 to 40 ms, as a loaded window gives them; headless runs otherwise take 1/60 s each.
+        var recorded = ReplayRun.Run(new[] { "--headless", "--autoplay", "--frames", "1500", "--seed", "11", "--data-dir", data, "--record", file },
+            (host, _) => host.FrameTimeSource = f => 0.007f + (f * 7919 % 33) / 1000f);
+        Assert.True(File.ReadAllLines(file).Count(l => l.Contains("\"e\":\"dt\"")) > 1000, "the frame times were not recorded");
+        var replayed = ReplayRun.Run(new[] { "--headless", "--replay", file });
+        Assert.Equal(recorded.ReplayLine, replayed.ReplayLine);
+    }
+
+    [Fact]
     public void A_replay_starts_from_the_save_file_the_recording_found_and_leaves_the_players_folder_alone()
     {
         var data = TestHost.NewDataPath();

@@ -13,7 +13,7 @@ public class DebugCornerTests
             using var f = new GameFixture();
             f.T.Step(3);
             var debug = f.UI.debugTextUI!;
-            var fps = f.UI.GetComponentsInChildren<Fps>(includeInactive: true).Single();
+            var fps = f.UI.GetComponentsInChildren<Fps>(includeInactive: true).Single().fpsTextUi!;
             f.UI.SetDebug("JOYINPUT HOLD");
             f.T.Step();
             Assert.False(debug.SceneObject.ActiveInHierarchy, "the touch classification shows without the overlay");
@@ -29,6 +29,13 @@ public class DebugCornerTests
             f.T.Backend.Enqueue(s => s.KeysPressed.Add("F3"));
             f.T.Step(2);
             Assert.False(debug.SceneObject.ActiveInHierarchy);
+
+            // Shown again, the counter still counts.
+            f.T.Backend.Enqueue(s => s.KeysPressed.Add("F3"));
+            fps.Text = "";
+            f.T.Step(70);
+            Assert.True(fps.SceneObject.ActiveInHierarchy);
+            Assert.Equal("60", fps.Text);
         }
         finally
         {

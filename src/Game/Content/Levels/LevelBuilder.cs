@@ -40,6 +40,7 @@ public static class LevelBuilder
         var root = new SceneObject(file.Name);
         root.SetActive(false);
         var level = root.AddComponent<Level>();
+        root.AddComponent<LevelSource>().path = file.Source;
         level.levelGo = root;
         level.isTutorial = file.IsTutorial;
         var world = Worlds.Find(file.World) ?? Worlds.Default;
