@@ -69,7 +69,7 @@ public static class GameScene
         // Progress is the share of steps done, which keeps it close to the share of the time.
         var files = setup?.Levels == null ? LevelList.LoadFiles() : Array.Empty<LevelFile>();
         int total = 1 + ShopIcons.IconCount + 2 + ScreenSteps + 1, done = 0;
-        foreach (var f in files) total += LevelBuilder.StepCount(f) + 1;
+        total += files.Length;
         float Next() => Math.Min(1f, ++done / (float)total);
         yield return Next();
 
@@ -80,10 +80,11 @@ public static class GameScene
         else
         {
             var levels = new Level[files.Length];
+            // A whole level a frame: with the campaign's thirty levels, a step per enemy kept the
+            // loading screen up for longer than its bar takes.
             for (int i = 0; i < files.Length; i++)
             {
-                int at = i;
-                foreach (var _ in LevelBuilder.BuildSteps(files[i], l => levels[at] = l)) yield return Next();
+                levels[i] = LevelBuilder.Build(files[i]);
                 yield return Next();
             }
             logic.levelsOrigin = levels;
