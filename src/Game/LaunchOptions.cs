@@ -78,8 +78,8 @@ public sealed class LaunchOptions
         "  --version           print the version and exit\n" +
         "  --help              show this text\n" +
         "\n" +
-        "In the window the mouse steers and aims; F11 or Alt+Enter switches fullscreen;\n" +
-        "F3 shows the debug overlay.\n" +
+        "In the window the mouse steers and aims; Escape or P pauses a level; F11 or Alt+Enter\n" +
+        "switches fullscreen; F3 shows the debug overlay.\n" +
         "The save file, log, preferences.json and analytics live in $XDG_DATA_HOME/Longshot\n" +
         "(or ~/.local/share/Longshot); --data-dir puts them elsewhere.\n" +
         "\n" +

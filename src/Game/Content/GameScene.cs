@@ -41,8 +41,10 @@ public static class GameScene
     /// </summary>
     private static IEnumerable<float> BuildSteps(Scene scene, GameSceneSetup? setup, GameLogic[]? made)
     {
+        GameStatics.Reset();
         var settings = setup?.Settings ?? GameSettings.Load();
         RegisterServices(scene.Host);
+        yield return 0f;
 
         var saveGo = new SceneObject("SaveSystem");
         var save = saveGo.AddComponent<SaveSystem>();
@@ -63,10 +65,11 @@ public static class GameScene
         logic.tutorialManager = tutorials;
         logic.cameraManager = camera;
 
+        yield return 0.01f;
         // Progress is the share of steps done, which keeps it close to the share of the time.
         var files = setup?.Levels == null ? LevelList.LoadFiles() : Array.Empty<LevelFile>();
         int total = 1 + ShopIcons.IconCount + 2 + ScreenSteps + 1, done = 0;
-        foreach (var f in files) total += LevelBuilder.StepCount(f) + 1;
+        total += files.Length;
         float Next() => Math.Min(1f, ++done / (float)total);
         yield return Next();
 
@@ -77,10 +80,11 @@ public static class GameScene
         else
         {
             var levels = new Level[files.Length];
+            // A whole level a frame: with the campaign's thirty levels, a step per enemy kept the
+            // loading screen up for longer than its bar takes.
             for (int i = 0; i < files.Length; i++)
             {
-                int at = i;
-                foreach (var _ in LevelBuilder.BuildSteps(files[i], l => levels[at] = l)) yield return Next();
+                levels[i] = LevelBuilder.Build(files[i]);
                 yield return Next();
             }
             logic.levelsOrigin = levels;

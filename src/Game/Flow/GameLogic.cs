@@ -161,10 +161,18 @@ public sealed class GameLogic : Behaviour
         int l = Math.Max(1, UI.Level);
         if (l <= n) return l - 1;
         if (!isDoneTask) return levelId;
-        int index = Rand.Range(0, n);
-        for (int i = 0; i < MaxRedraws && index == prevLlvId; i++) index = Rand.Range(0, n);
+        int index = DrawReplayLevel(n);
+        for (int i = 0; i < MaxRedraws && index == prevLlvId; i++) index = DrawReplayLevel(n);
         return index;
     }
+
+    /// <summary>
+    /// One draw among the regular levels for a player past the end of the list. With four levels or
+    /// more, three draws in four come from the later half of the list, so that a player who has
+    /// finished the campaign keeps meeting the harder levels; the rest come from the whole list.
+    /// </summary>
+    private static int DrawReplayLevel(int n) =>
+        n >= 4 && Rand.Range(0, 4) != 0 ? Rand.Range(n / 2, n) : Rand.Range(0, n);
 
     /// <summary>Places the current player at the level's spawn point.</summary>
     public void SpawnPlayer() => gamePlayer?.Initialize();

@@ -57,6 +57,23 @@ public class PauseAndReviveTests
         Assert.True(f.Logic.isDoneTask);
     }
 
+    [Fact]
+    public void A_character_revived_after_falling_on_a_run_runs_on_from_where_it_fell()
+    {
+        using var f = new ScreenFixture();
+        f.TapAt(new Vector2(540, 1400));
+        var p = f.Logic.gamePlayer!;
+        f.StepUntil(() => p.Transform.Position.Z > 8f, 60 * 10, "the character to run 8 units");
+        Die(f, p);
+        float fell = p.Transform.Position.Z;
+
+        f.UI.GetComponentsInChildren<ReviveOffer>(true)[0].ReviveEvent(true);
+        f.Step(30);
+        Assert.True(f.Logic.isGame);
+        Assert.True(p.isPathMove, "running again");
+        Assert.True(p.Transform.Position.Z > fell - 0.5f, $"it ran on from {fell}, not from the start (at {p.Transform.Position.Z})");
+    }
+
     [Theory]
     // the advertisement cannot be shown / is closed early
     [InlineData(false, true)]
