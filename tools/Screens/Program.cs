@@ -81,13 +81,15 @@ static int UsedGates()
 
 var extra = Environment.GetEnvironmentVariable("LONGSHOT_SCREENS_EVERY");
 int every = extra != null && int.TryParse(extra, out var e) ? e : 0;
+var fromText = Environment.GetEnvironmentVariable("LONGSHOT_SCREENS_FROM");
+int from = fromText != null && int.TryParse(fromText, out var fr) ? fr : 0;
 if (every > 0)
 {
     var sheetFiles = new List<string>();
     // A contact sheet of the whole first level: a picture every N frames.
-    for (int i = 0; i < 6000 && !(UIManager.ins?.panelCompleteGo?.ActiveInHierarchy ?? false); i++)
+    for (int i = 0; i < 6000 && (frame < 60 || !(UIManager.ins?.panelCompleteGo?.ActiveInHierarchy ?? false)); i++)
     {
-        if (frame % every == 0 && Shot($"f{frame:D5}")) sheetFiles.Add(Path.Combine(outDir, $"f{frame:D5}.png"));
+        if (frame >= from && frame % every == 0 && sheetFiles.Count < 64 && Shot($"f{frame:D5}")) sheetFiles.Add(Path.Combine(outDir, $"f{frame:D5}.png"));
         Wait(1);
     }
     Wait(90);
