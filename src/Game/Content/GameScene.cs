@@ -86,6 +86,7 @@ public static class GameScene
     {
         var ui = UIRoot.Build(scene);
         ClickSound.Attach(ui.SceneObject);
+        MusicPlayer.Attach(ui.SceneObject);
         LevelTitleScreen.Build(ui);
         MainMenuScreen.Build(ui, logic);
         GameHudScreen.Build(ui);
