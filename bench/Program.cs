@@ -11,6 +11,8 @@ var benches = new Dictionary<string, Func<int>>(StringComparer.OrdinalIgnoreCase
     ["combat"] = CombatBench.Run,
     ["play"] = PlayBench.Run,
     ["effects"] = EffectsBench.Run,
+    ["save"] = SaveBench.Run,
+    ["render-game"] = RenderGameBench.Run,
 };
 
 if (args.Length == 0 || !benches.ContainsKey(args[0]))

@@ -33,6 +33,11 @@ public sealed class LaunchOptions
     public bool Stats { get; private set; }
     /// <summary>Multisampling chosen on the command line (also remembered as the setting); null keeps the remembered one.</summary>
     public bool? Msaa { get; private set; }
+    public bool Version { get; private set; }
+    /// <summary>Show every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; private set; }
+    /// <summary>Write the game's icon as a PNG to this path and exit (the release script ships it).</summary>
+    public string? WriteIconPath { get; private set; }
 
     public const string Usage =
         "usage: Longshot [options]\n" +
@@ -51,9 +56,24 @@ public sealed class LaunchOptions
         "  --fps N             the frame rate the window aims for (0: as fast as it can; default 60)\n" +
         "  --stats             print frame-time figures at exit\n" +
         "  --msaa on|off       smooth edges by multisampling (remembered; default off on software GL)\n" +
+        "  --verbose           show every log line on the console (normally only warnings and errors)\n" +
+        "  --write-icon PATH   save the game's icon as a PNG and exit\n" +
+        "  --version           print the version and exit\n" +
         "  --help              show this text\n" +
-        "exit codes: 0 done; 1 no display, or the screenshot failed; 2 wrong options; 3 broken content or replay file;\n" +
-        "  4 the game is already running in this data folder; 5 a replay ended in another state than its recording";
+        "\n" +
+        "In the window the mouse steers and aims; F11 or Alt+Enter switches fullscreen;\n" +
+        "F3 shows the debug overlay.\n" +
+        "The save file, log, preferences.json and analytics live in $XDG_DATA_HOME/Longshot\n" +
+        "(or ~/.local/share/Longshot); --data-dir puts them elsewhere.\n" +
+        "\n" +
+        "exit codes:\n" +
+        "  0 done\n" +
+        "  1 no display, or the window could not be opened, or a file asked for (--screenshot,\n" +
+        "    --write-icon) could not be written\n" +
+        "  2 wrong options\n" +
+        "  3 broken content (a level file, the content settings) or replay file\n" +
+        "  4 the game is already running in this data folder\n" +
+        "  5 a replay ended in another state than its recording";
 
     /// <summary>Parses the arguments; null with an error message when they are wrong.</summary>
     public static LaunchOptions? Parse(string[] args, out string error)
@@ -74,6 +94,12 @@ public sealed class LaunchOptions
                 case "--autoplay": o.Autoplay = true; break;
                 case "--demo": o.Demo = true; break;
                 case "--help": case "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--verbose": o.Verbose = true; break;
+                case "--write-icon":
+                    var icon = Value();
+                    if (string.IsNullOrWhiteSpace(icon)) { error = "--write-icon needs a file path"; return null; }
+                    o.WriteIconPath = icon; break;
                 case "--frames":
                     if (!TryInt(Value(), 1, out var f)) { error = "--frames needs a whole number of at least 1"; return null; }
                     o.Frames = f; break;

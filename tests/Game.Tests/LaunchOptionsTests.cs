@@ -12,6 +12,7 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a file path")]
     [InlineData(new[] { "--levels", "3" }, "--levels only goes with --autoplay")]
+    [InlineData(new[] { "--level" }, "--level needs a level number (1, 2...) or a level file")]
     [InlineData(new[] { "--fps", "-1" }, "--fps needs a whole number of at least 0 (0: uncapped)")]
     [InlineData(new[] { "--fps" }, "--fps needs a whole number of at least 0 (0: uncapped)")]
     [InlineData(new[] { "--msaa", "yes" }, "--msaa needs on or off")]
@@ -40,5 +41,18 @@ public class LaunchOptionsTests
         var pace = LaunchOptions.Parse(new[] { "--fps", "0", "--stats", "--msaa", "off" }, out _)!;
         Assert.Equal((0, true, false), (pace.Fps, pace.Stats, pace.Msaa));
         Assert.Equal(true, LaunchOptions.Parse(new[] { "--msaa", "on" }, out _)!.Msaa);
+    }
+
+    [Fact]
+    public void A_level_is_chosen_by_number_or_by_file_and_the_check_takes_the_paths_up_to_the_next_option()
+    {
+        var byNumber = LaunchOptions.Parse(new[] { "--level", "2" }, out _)!;
+        Assert.Equal((2, null), (byNumber.LevelNumber, byNumber.LevelPath));
+        var byFile = LaunchOptions.Parse(new[] { "--level", "my/level.json" }, out _)!;
+        Assert.Equal(((int?)null, "my/level.json"), (byFile.LevelNumber, byFile.LevelPath));
+        var check = LaunchOptions.Parse(new[] { "--check-levels", "a.json", "dir", "--headless" }, out _)!;
+        Assert.True(check.CheckLevels && check.Headless);
+        Assert.Equal(new[] { "a.json", "dir" }, check.CheckLevelPaths);
+        Assert.Empty(LaunchOptions.Parse(new[] { "--check-levels" }, out _)!.CheckLevelPaths);
     }
 }

@@ -5,8 +5,8 @@ using Longshot.Screens;
 
 // Plays the game in the window with the bot, at a fixed 1/60 s per frame, and saves pictures of the
 // moments the store page and the docs show: a run through gates, a kill shot in slow motion and the
-// completed screen. Usage: dotnet run --project tools/Screens -- OUT_DIR [WIDTHxHEIGHT [figures]]
-// ("figures" pictures the hero and the enemy kinds instead).
+// completed screen. Usage: dotnet run --project tools/Screens -- OUT_DIR [WIDTHxHEIGHT [figures|menus]]
+// ("figures" pictures the hero and the enemy kinds instead, "menus" the menu, shop and scope).
 if (args.Length < 1)
 {
     Console.Error.WriteLine("usage: Longshot.Screens OUT_DIR [WIDTHxHEIGHT]");
@@ -42,6 +42,8 @@ if (args.Length > 2 && args[2] == "figures")
     }
     return 0;
 }
+// "menus" pictures the menu, the shop and the scope, pressed through the pointer as a player would.
+if (args.Length > 2 && args[2] == "menus") return MenuShots.Run(width, height, outDir);
 var data = Path.Combine(Path.GetTempPath(), $"longshot-screens-{Guid.NewGuid():N}");
 var backend = new RaylibBackend(width, height);
 using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = data, Seed = 7, LogToConsole = false });
@@ -55,7 +57,7 @@ bool Shot(string name)
 {
     var path = Path.Combine(outDir, name + ".png");
     if (!backend.TrySaveScreenshot(path, out var error)) { Console.Error.WriteLine(error); return false; }
-    Console.WriteLine($"frame {frame}: {path}");
+    Console.WriteLine($"frame {frame}: {path} ({backend.DrawCalls} draw calls)");
     return true;
 }
 void Wait(int frames) { for (int i = 0; i < frames; i++) { host.Frame(1f / 60f); frame++; } }

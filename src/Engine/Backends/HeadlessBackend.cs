@@ -62,6 +62,11 @@ public sealed class HeadlessBackend : IBackend
             IsMinimized = _minimizedPending;
             MinimizedChanged?.Invoke(IsMinimized);
         }
+        if (_focusedPending != IsFocused)
+        {
+            IsFocused = _focusedPending;
+            FocusChanged?.Invoke(IsFocused);
+        }
         if (_script.Count > 0) _script.Dequeue()(input);
         if (_pressPending) { input.PointerDown = true; _pressPending = false; }
         if (_releasePending) { input.PointerUp = true; _releasePending = false; }
@@ -99,6 +104,15 @@ public sealed class HeadlessBackend : IBackend
 
     /// <summary>Minimises or restores the pretend window; reported at the start of the next frame, as the window does.</summary>
     public void SetMinimized(bool minimized) => _minimizedPending = minimized;
+
+    private bool _focusedPending = true;
+
+    public bool IsFocused { get; private set; } = true;
+
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Gives or takes the pretend window's focus; reported at the start of the next frame, as the window does.</summary>
+    public void SetFocused(bool focused) => _focusedPending = focused;
 
     public bool TrySaveScreenshot(string path, out string error)
     {

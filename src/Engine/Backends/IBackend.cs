@@ -39,9 +39,12 @@ public interface IBackend : IDisposable
     /// <summary>True while the window is minimised (the game is hidden).</summary>
     bool IsMinimized { get; }
 
-    /// <summary>True while the window has the keyboard focus (always, without a window).</summary>
-    bool IsFocused => true;
-
     /// <summary>Raised at the start of a frame in which the window was minimised (true) or restored (false).</summary>
     event Action<bool>? MinimizedChanged;
+
+    /// <summary>True while the window has the keyboard focus (always without a window, unless a test says otherwise).</summary>
+    bool IsFocused { get; }
+
+    /// <summary>Raised at the start of a frame in which the window gained (true) or lost (false) the focus.</summary>
+    event Action<bool>? FocusChanged;
 }

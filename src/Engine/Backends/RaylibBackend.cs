@@ -8,9 +8,13 @@ namespace Longshot.Engine;
 /// The window backend: a resizable Raylib window (540 × 960 to start), the mouse as the touch, the
 /// keyboard axes, sound, and drawing of the loaded scenes. Each frame: cameras with a render texture
 /// draw into it, then the screen cameras by depth, then the screen passes (UI) on top. Minimising does
-/// not stop the loop (it is reported through <see cref="MinimizedChanged"/>), Escape does not close
-/// the window, and while the debug overlay is on (F3, switched by the host) it draws the lines of
-/// <see cref="DebugDraw"/> and the frame numbers.
+/// not stop the loop (it is reported through <see cref="MinimizedChanged"/>), nor does losing the focus
+/// (<see cref="FocusChanged"/>); Escape does not close the window, while the debug overlay is on (F3,
+/// switched by the host) it draws the lines of <see cref="DebugDraw"/> and the frame numbers, and F11
+/// or Alt+Enter switches borderless fullscreen on the monitor the window is on. The window opens
+/// where <see cref="SavedWindow"/> says, fitted into the screens there are (<see cref="WindowPlacement"/>),
+/// and reports moves, resizes and fullscreen switches through <see cref="WindowChanged"/> so that
+/// they can be remembered.
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
@@ -25,6 +29,9 @@ public sealed class RaylibBackend : IBackend
     private readonly MouseEvents _mouse = new();
     private readonly List<Camera> _cameras = new();
     private bool _minimized;
+    private bool _focused = true;
+    private PixelRect _windowed;
+    private bool _fullscreen;
     private int _passCount = -1;
     private int _worldPassCount = -1;
 
@@ -74,14 +81,67 @@ public sealed class RaylibBackend : IBackend
     public bool CloseRequested => _open && Raylib.WindowShouldClose();
     public IAudioOutput Audio => _audio;
     public bool IsMinimized => _minimized;
-    public bool IsFocused => !_open || Raylib.IsWindowFocused();
     public event Action<bool>? MinimizedChanged;
+    public bool IsFocused => !_open || _focused;
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Where the window opened last time (client area, windowed); set before the host opens it.</summary>
+    public PixelRect? SavedWindow { get; set; }
+
+    /// <summary>Open in borderless fullscreen; set before the host opens the window.</summary>
+    public bool StartFullscreen { get; set; }
+
+    /// <summary>The window's icon (RGBA, square); set before the host opens the window.</summary>
+    public Texture? WindowIcon { get; set; }
+
+    /// <summary>True while the window fills its monitor without a border.</summary>
+    public bool IsFullscreen => _fullscreen;
+
+    /// <summary>The window's windowed geometry: where it is, or, in fullscreen, where it goes back to.</summary>
+    public PixelRect WindowedGeometry => _windowed;
+
+    /// <summary>Raised at the start of a frame after the window moved, was resized or switched fullscreen.</summary>
+    public event Action? WindowChanged;
+
+    /// <summary>The monitors' areas on the desktop, the window's own monitor first; empty before the window opens.</summary>
+    public IReadOnlyList<PixelRect> Screens()
+    {
+        var list = new List<PixelRect>();
+        if (!_open) return list;
+        int count = Raylib.GetMonitorCount();
+        int current = Raylib.GetCurrentMonitor();
+        for (int i = -1; i < count; i++)
+        {
+            int m = i < 0 ? current : i;
+            if (m < 0 || m >= count || (i >= 0 && m == current)) continue;
+            var p = Raylib.GetMonitorPosition(m);
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (w > 0 && h > 0) list.Add(new PixelRect((int)p.X, (int)p.Y, w, h));
+        }
+        return list;
+    }
+
+    /// <summary>What F11 and Alt+Enter do: borderless fullscreen on the window's monitor, or back to the window it was.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!_open) return;
+        Raylib.ToggleBorderlessWindowed();
+        _fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        WindowChanged?.Invoke();
+    }
+
+    /// <summary>Whether a key press (with Alt held or not) is the fullscreen switch: F11, or Alt with Enter.</summary>
+    public static bool IsFullscreenChord(KeyboardKey key, bool altHeld) =>
+        key == KeyboardKey.F11 || (altHeld && (key == KeyboardKey.Enter || key == KeyboardKey.KpEnter));
 
     /// <summary>Resizes the window (a replay gives it the recorded size).</summary>
     internal void RequestSize(int width, int height)
     {
         if (_open && (width != ScreenWidth || height != ScreenHeight)) Raylib.SetWindowSize(width, height);
     }
+
+    /// <summary>The shader the scene's meshes are drawn with (for the render benchmark's bare replay).</summary>
+    internal Shader SceneShader => _scene?.Shader ?? throw new InvalidOperationException("the window is not open");
 
     /// <summary>Draw calls of the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
@@ -123,22 +183,16 @@ public sealed class RaylibBackend : IBackend
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // Multisampling is chosen when the window is made. Left to the renderer, the window opens
-            // hidden without it, and is made again with it unless the renderer turns out to be software.
+            // without it, and is made again with it unless the renderer turns out to be software. It
+            // stays hidden until it is placed, so that it does not show at one place and jump to another.
             msaa = _msaa ?? false;
-            InitWindow(msaa, hidden: _msaa == null);
+            InitWindow(msaa);
             renderer = GlInfo.Renderer();
-            if (_msaa == null)
+            if (_msaa == null && !GraphicsQuality.IsSoftware(renderer))
             {
-                if (!GraphicsQuality.IsSoftware(renderer))
-                {
-                    Raylib.CloseWindow();
-                    msaa = true;
-                    InitWindow(msaa, hidden: false);
-                }
-                else
-                {
-                    Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-                }
+                Raylib.CloseWindow();
+                msaa = true;
+                InitWindow(msaa);
             }
         }
         finally
@@ -161,15 +215,50 @@ public sealed class RaylibBackend : IBackend
         }
         _audio.Open(host.Log);
         _mouse.Attach(host.Log);
+        Place();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        _focused = Raylib.IsWindowFocused();
     }
 
-    private void InitWindow(bool msaa, bool hidden)
+    private unsafe void Place()
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
+        if (WindowIcon is { } icon)
+        {
+            fixed (byte* pixels = icon.Pixels)
+            {
+                // GLFW copies the pixels; the image only lends them for the call.
+                var image = new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                Raylib.SetWindowIcon(image);
+            }
+        }
+        // Nothing remembered: the asked-for size, centred on the screen (and shrunk if it does not fit).
+        var screens = Screens();
+        var place = SavedWindow != null ? WindowPlacement.Fit(SavedWindow, screens) : WindowPlacement.Centre(_width, _height, screens);
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        _windowed = place;
+        if (StartFullscreen) ToggleFullscreen();
+    }
+
+    // The windowed geometry follows the window while it is not fullscreen or minimised.
+    private void TrackWindow()
+    {
+        if (_fullscreen || _minimized) return;
+        var p = Raylib.GetWindowPosition();
+        var now = new PixelRect((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (now == _windowed || now.Width <= 0 || now.Height <= 0) return;
+        _windowed = now;
+        WindowChanged?.Invoke();
+    }
+
+    private void InitWindow(bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
-        if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_width, _height, _title);
+        var start = SavedWindow ?? new PixelRect(0, 0, _width, _height);
+        Raylib.InitWindow(start.Width, start.Height, _title);
         // Closing a window that never opened is not safe in Raylib; nothing of it needs freeing.
         if (!Raylib.IsWindowReady())
         {
@@ -186,16 +275,27 @@ public sealed class RaylibBackend : IBackend
             _minimized = minimized;
             MinimizedChanged?.Invoke(minimized);
         }
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            FocusChanged?.Invoke(focused);
+        }
+        TrackWindow();
         var m = Raylib.GetMousePosition();
         input.PointerPosition = new Vector2(m.X, m.Y);
         _mouse.Read(input);
         input.Horizontal = Axis(KeyboardKey.Right, KeyboardKey.D) - Axis(KeyboardKey.Left, KeyboardKey.A);
         input.Vertical = Axis(KeyboardKey.Up, KeyboardKey.W) - Axis(KeyboardKey.Down, KeyboardKey.S);
         int key;
+        // An Alt pressed and let go within one frame (a quick chord) is no longer down when the frame reads it.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         while ((key = Raylib.GetKeyPressed()) != 0)
         {
             var k = (KeyboardKey)key;
             input.KeysPressed.Add(KeyName(k));
+            if (k is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = true;
+            if (IsFullscreenChord(k, alt)) ToggleFullscreen();
         }
     }
 
@@ -228,7 +328,7 @@ public sealed class RaylibBackend : IBackend
             calls += _scene.DrawCalls;
         }
 
-        Raylib.BeginDrawing();
+        Gl.BeginDrawing();
         bool any = false;
         if (!_minimized)
         {
@@ -236,13 +336,13 @@ public sealed class RaylibBackend : IBackend
             {
                 var cam = _cameras[i];
                 if (cam.targetTexture != null) continue;
-                if (!any && cam.clearFlags != CameraClearFlags.SolidColor) Raylib.ClearBackground(new Raylib_cs.Color(20, 22, 30, 255));
+                if (!any && cam.clearFlags != CameraClearFlags.SolidColor) Gl.ClearBackground(new Raylib_cs.Color(20, 22, 30, 255));
                 any = true;
                 SortPasses();
                 _scene.Draw(host, cam, ScreenWidth, ScreenHeight, false, WorldPasses);
                 calls += _scene.DrawCalls;
             }
-            if (!any) Raylib.ClearBackground(new Raylib_cs.Color(20, 22, 30, 255));
+            if (!any) Gl.ClearBackground(new Raylib_cs.Color(20, 22, 30, 255));
             SortPasses();
             for (int i = 0; i < ScreenPasses.Count; i++) ScreenPasses[i].draw(host);
             if (DebugDraw.Enabled) DrawOverlay(calls);
@@ -254,7 +354,7 @@ public sealed class RaylibBackend : IBackend
             saved = Raylib.ExportImage(image, capturePath);
             Raylib.UnloadImage(image);
         }
-        Raylib.EndDrawing();
+        Gl.EndDrawing();
         _audio.Update();
         DebugDraw.Clear();
         DrawCalls = calls;
@@ -265,10 +365,10 @@ public sealed class RaylibBackend : IBackend
     {
         var rt = cam.targetTexture!;
         var target = _gpu!.Target(rt);
-        Raylib.BeginTextureMode(target);
+        Gl.BeginTextureMode(target);
         SortPasses();
         _scene!.Draw(host, cam, rt.Width, rt.Height, true, WorldPasses);
-        Raylib.EndTextureMode();
+        Gl.EndTextureMode();
         if (cam.clearFlags == CameraClearFlags.SolidColor) rt.LastClearColor = cam.backgroundColor;
     }
 
@@ -422,6 +522,8 @@ public sealed class RaylibBackend : IBackend
         Raylib.CloseWindow();
         _open = false;
         _minimized = false;
+        _fullscreen = false;
+        _focused = true;
         DebugDraw.Enabled = false;
     }
 }

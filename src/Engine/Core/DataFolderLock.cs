@@ -7,7 +7,7 @@ namespace Longshot.Engine;
 /// One running game per data folder: an exclusive lock on "longshot.lock" in the folder, held while
 /// the game runs. The operating system drops the lock when its process ends, however it ends, so a
 /// lock file left by a killed process is simply taken over; the file only names the process that
-/// holds it, for the message a second start shows.
+/// holds it, for the message a second start shows (and is emptied by a clean exit).
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -73,23 +73,19 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>The holder's line from a locked file, or a plain phrase when it cannot be read.</summary>
     private static string ReadHolder(string path)
     {
-        try
-        {
-            using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            var buffer = new byte[256];
-            int n = s.Read(buffer, 0, buffer.Length);
-            var text = Encoding.UTF8.GetString(buffer, 0, n).Trim();
-            return text.Length > 0 ? text : "another process";
-        }
-        catch (IOException) { return "another process"; }
-        catch (UnauthorizedAccessException) { return "another process"; }
+        // .NET's own opening would ask for a shared lock, which the holder's refuses: read it plainly.
+        var text = OperatingSystem.IsWindows() ? "" : DurableFile.ReadHead(path, 256);
+        return text.Length > 0 ? text : "another process";
     }
 
-    /// <summary>Releases the lock; a clean exit leaves no lock file behind.</summary>
+    /// <summary>
+    /// Releases the lock. A clean exit empties the file rather than deleting it: a start that opened
+    /// the file a moment before would otherwise lock a deleted file while a third start locks a new one.
+    /// </summary>
     public void Dispose()
     {
         if (_stream == null) return;
-        try { File.Delete(Path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        try { _stream.SetLength(0); } catch (IOException) { }
         _stream.Dispose();
         _stream = null;
     }

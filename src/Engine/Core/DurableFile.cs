@@ -40,6 +40,12 @@ public static class DurableFile
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         if (!Directory.Exists(folder)) return 0;
         int n = 0;
+        // Also the one fixed name earlier builds used.
+        var fixedName = path + TempSuffix;
+        if (File.Exists(fixedName))
+        {
+            try { File.Delete(fixedName); n++; } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
         foreach (var f in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*" + TempSuffix))
         {
             try { File.Delete(f); n++; } catch (IOException) { } catch (UnauthorizedAccessException) { }
@@ -69,6 +75,24 @@ public static class DurableFile
         }
     }
 
+    /// <summary>The first bytes of a file as text, read without .NET's advisory locks (Unix only); empty when it cannot be read.</summary>
+    internal static unsafe string ReadHead(string path, int max)
+    {
+        int fd = open(path, O_RDONLY);
+        if (fd < 0) return "";
+        try
+        {
+            var buffer = new byte[max];
+            nint n;
+            fixed (byte* p = buffer) n = read(fd, p, max);
+            return n > 0 ? System.Text.Encoding.UTF8.GetString(buffer, 0, (int)n).Trim() : "";
+        }
+        finally
+        {
+            close(fd);
+        }
+    }
+
     private const int O_RDONLY = 0;
     private const int EINVAL = 22;
 
@@ -80,4 +104,7 @@ public static class DurableFile
 
     [DllImport("libc")]
     private static extern int close(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern unsafe nint read(int fd, byte* buffer, nint count);
 }

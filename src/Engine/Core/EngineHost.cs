@@ -10,6 +10,8 @@ public sealed class EngineOptions
     public string? DataPath { get; init; }
     public int? Seed { get; init; }
     public bool LogToConsole { get; init; } = true;
+    /// <summary>The least level of the lines shown on the console (every line goes to the file).</summary>
+    public LogLevel LogConsoleLevel { get; init; } = LogLevel.Warning;
     /// <summary>Write the log to "longshot.log" in the data folder.</summary>
     public bool LogToFile { get; init; } = true;
     /// <summary>A frame rate for the real-time loop that overrides what the game asks for (0: uncapped); null leaves it to the game.</summary>
@@ -39,7 +41,7 @@ public sealed class EngineHost : IDisposable
         DataPath = Path.GetFullPath(options.DataPath ?? App.DefaultDataPath());
         Seed = options.Seed ?? Environment.TickCount;
         Random = new Random(Seed);
-        Log = new EngineLog(options.LogToConsole, options.LogToFile ? Path.Combine(DataPath, "longshot.log") : null);
+        Log = new EngineLog(options.LogToConsole, options.LogToFile ? Path.Combine(DataPath, "longshot.log") : null, options.LogConsoleLevel);
         Scenes = new SceneManager(this);
         Clock.FrameRateOverride = options.FrameRate;
         var previous = s_current;

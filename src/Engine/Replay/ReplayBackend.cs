@@ -34,6 +34,7 @@ public sealed class ReplayBackend : IBackend
     public bool IsFocused => _focused;
     public IAudioOutput Audio => _inner.Audio;
     public event Action<bool>? MinimizedChanged;
+    public event Action<bool>? FocusChanged;
 
     /// <summary>Every recorded frame has run (or the window was closed).</summary>
     public bool CloseRequested => _inner.CloseRequested || (_host != null && _host.Clock.FrameCount >= _file.FrameCount);
@@ -67,7 +68,11 @@ public sealed class ReplayBackend : IBackend
             (_width, _height) = size;
             if (_inner is RaylibBackend window) window.RequestSize(_width, _height);
         }
-        if (frame.Focused is { } focused) _focused = focused;
+        if (frame.Focused is { } focused && focused != _focused)
+        {
+            _focused = focused;
+            FocusChanged?.Invoke(focused);
+        }
         if (frame.Axes is { } axes) (_horizontal, _vertical) = axes;
         if (frame.Minimized is { } minimized && minimized != _minimized)
         {

@@ -156,6 +156,8 @@ public sealed class AutoplayBot : Behaviour
     {
         var player = logic.gamePlayer;
         if (player == null) return;
+        // A tap that did not start the level (it fell on a closing card or a transition) is tried again, as a person would.
+        if (!logic.isGame && _clock > 1.5f) { Enter(Phase.Menu); return; }
         if (player.isAimAction || (player.weapon != null && player.isSetAimDirection))
         {
             if (p.Held) p.Release();
@@ -290,6 +292,7 @@ public sealed class AutoplayBot : Behaviour
                 if (!w.isAim) { Step(AimStep.Wait); return; }
                 _settledFrames = 0;
                 _lastHead = new Vector2(float.NaN);
+                DragOnto(p, player, cam);
                 Step(AimStep.Fine);
                 return;
             case AimStep.Fine:
@@ -344,6 +347,28 @@ public sealed class AutoplayBot : Behaviour
         p.Move(p.Position + drag);
         _settledFrames = 0;
         return false;
+    }
+
+    /// <summary>
+    /// One drag that puts the aim straight onto the head as seen from the camera: the offset the
+    /// head's direction needs in the firing position's frame, less the offset now, through the gain
+    /// of the view. A person's first big sweep; the corrections of <see cref="Track"/> follow.
+    /// </summary>
+    private void DragOnto(PointerInjector p, Player player, Camera cam)
+    {
+        if (_target == null || !HeadPoint(_target, out var head, out _)) return;
+        var start = player.startAimDirection;
+        if (start.LengthSquared() < 1e-8f) return;
+        var frame = Mathx.LookRotation(start, Vector3.UnitY);
+        var local = Vector3.Transform(head - cam.Transform.Position, Quaternion.Inverse(frame));
+        if (local.Z <= 0.1f) return;
+        float z = 1f + player.aimTargetDirection.Z;
+        var want = new Vector2(local.X / local.Z * z, local.Y / local.Z * z);
+        var now = new Vector2(player.aimTargetDirection.X, player.aimTargetDirection.Y);
+        float gain = Player.AimGain(cam.fieldOfView, player.aimInputKofMin, player.aimInputKofMax);
+        if (gain <= 0f) return;
+        var d = (want - now) * W / gain;
+        p.Move(p.Position + new Vector2(d.X, -d.Y));
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ public static class GameBootstrap
     public static void Configure(EngineHost host)
     {
         host.Scenes.Register(LoadingScene.BuildIndex, "Loading", LoadingScene.Build);
-        host.Scenes.Register(GameScene.BuildIndex, "Game", GameScene.Build);
+        host.Scenes.Register(GameScene.BuildIndex, "Game", GameScene.BuildSteps);
         host.Scenes.Register(DemoScene.BuildIndex, "Demo", DemoScene.Build);
     }
 

@@ -23,9 +23,23 @@ public static class GameScene
 {
     public const int BuildIndex = 1;
 
-    public static void Build(Scene scene) => Build(scene, null);
+    /// <summary>The game scene's builder in steps (what the loading screen runs, a step a frame).</summary>
+    public static IEnumerable<float> BuildSteps(Scene scene) => BuildSteps(scene, null, null);
 
+    /// <summary>Builds the whole scene at once (tests, tools); returns the game controller.</summary>
     public static GameLogic Build(Scene scene, GameSceneSetup? setup)
+    {
+        var made = new GameLogic[1];
+        foreach (var _ in BuildSteps(scene, setup, made)) { }
+        return made[0];
+    }
+
+    /// <summary>
+    /// The build, cut into steps of a few tens of milliseconds at most, the first time, when the JIT
+    /// compiles everything it runs: the loading screen draws a frame between two steps. Each step
+    /// yields how far the build is.
+    /// </summary>
+    private static IEnumerable<float> BuildSteps(Scene scene, GameSceneSetup? setup, GameLogic[]? made)
     {
         var settings = setup?.Settings ?? GameSettings.Load();
         RegisterServices(scene.Host);
@@ -44,10 +58,34 @@ public static class GameScene
 
         var gameGo = new SceneObject("GameLogic");
         var logic = gameGo.AddComponent<GameLogic>();
+        if (made != null) made[0] = logic;
         logic.slowMoTime = 1f;
         logic.tutorialManager = tutorials;
         logic.cameraManager = camera;
-        logic.levelsOrigin = setup?.Levels ?? LevelList.Build();
+
+        // Progress is the share of steps done, which keeps it close to the share of the time.
+        var files = setup?.Levels == null ? LevelList.LoadFiles() : Array.Empty<LevelFile>();
+        int total = 1 + ShopIcons.IconCount + 2 + ScreenSteps + 1, done = 0;
+        foreach (var f in files) total += LevelBuilder.StepCount(f) + 1;
+        float Next() => Math.Min(1f, ++done / (float)total);
+        yield return Next();
+
+        if (setup?.Levels != null)
+        {
+            logic.levelsOrigin = setup.Levels;
+        }
+        else
+        {
+            var levels = new Level[files.Length];
+            for (int i = 0; i < files.Length; i++)
+            {
+                int at = i;
+                foreach (var _ in LevelBuilder.BuildSteps(files[i], l => levels[at] = l)) yield return Next();
+                yield return Next();
+            }
+            logic.levelsOrigin = levels;
+        }
+        foreach (var _ in ShopIcons.PaintAll()) yield return Next();
         DebugPaths.Attach(logic.levelsOrigin);
         if (scene.Host.Services.Find<LevelChoice>() is { } choice) logic.firstLevel = choice.Build();
         logic.parentLevel = new SceneObject("Levels", gameGo.Transform).Transform;
@@ -55,16 +93,23 @@ public static class GameScene
         var catalogue = ShopCatalog.Build(scene, logic);
         logic.skinManager = catalogue.Shop;
         var unlockables = Unlockables.From(catalogue.Shop);
+        yield return Next();
         Tutorials.Fill(tutorials, catalogue.Shop, setup?.Tutorials);
-        var screens = BuildScreens(scene, logic, catalogue, unlockables);
-        foreach (var character in catalogue.Characters) PlayerPrefab.ShowDisplaysOn(character, screens);
-        logic.unlockManager = screens.GetComponentInChildren<UnlockManager>(includeInactive: true);
-        logic.zoomTextUI = GameHudScreen.ScopeZoom(screens);
+        yield return Next();
+
+        var ui = UIRoot.Build(scene);
+        foreach (var _ in BuildScreens(ui, logic, catalogue, unlockables)) yield return Next();
+        foreach (var character in catalogue.Characters) PlayerPrefab.ShowDisplaysOn(character, ui);
+        logic.unlockManager = ui.GetComponentInChildren<UnlockManager>(includeInactive: true);
+        logic.zoomTextUI = GameHudScreen.ScopeZoom(ui);
         scene.Add(gameGo);
         if (scene.Host.Services.Find<AutoplayRequest>() is { } autoplay) AutoplayBot.AddTo(scene, autoplay);
         scene.Add(new SceneObject("DebugShotKey")).AddComponent<DebugShotKey>().bulletTemplate = BulletTemplate();
-        return logic;
+        yield return 1f;
     }
+
+    /// <summary>How many items <see cref="BuildScreens"/> yields.</summary>
+    private const int ScreenSteps = 5;
 
     /// <summary>The record a first launch starts from.</summary>
     public static SaveData DefaultRecord() => new() { nameSave = "", money = 0, level = 1, isHaptic = true, isSound = true };
@@ -77,22 +122,29 @@ public static class GameScene
         host.Services.GetOrAdd<IHapticsService>(() => new HapticsRecorder());
         host.Services.GetOrAdd<ISocialPlatform>(() => new SocialPlatformStandIn(WindowVisibility.Of(host)));
         host.Services.GetOrAdd<IRewardedAds>(() => new RewardedAdsStandIn());
+        FocusPause.Of(host);
     }
 
     private static SceneObject NewObject(string name) => new(name);
 
-    /// <summary>The screens, drawn in this order (later ones on top); the builders live in Content/Screens.</summary>
-    private static UIManager BuildScreens(Scene scene, GameLogic logic, ShopCatalog.Made shop, List<Parameter> unlockables)
+    /// <summary>
+    /// The screens, drawn in this order (later ones on top); the builders live in Content/Screens.
+    /// Yields between groups of screens (<see cref="ScreenSteps"/> times).
+    /// </summary>
+    private static IEnumerable<int> BuildScreens(UIManager ui, GameLogic logic, ShopCatalog.Made shop, List<Parameter> unlockables)
     {
-        var ui = UIRoot.Build(scene);
         ClickSound.Attach(ui.SceneObject);
         MusicPlayer.Attach(ui.SceneObject);
         LevelTitleScreen.Build(ui);
         MainMenuScreen.Build(ui, logic);
+        yield return 0;
         GameHudScreen.Build(ui);
         EndScreens.Build(ui, unlockables);
+        yield return 0;
         ShopScreen.Build(ui, shop.Shop);
+        yield return 0;
         PickerScreen.Build(ui, shop.Shop, shop.BonusRifles);
+        yield return 0;
         WalletScreen.Build(ui);
         SettingsScreen.Build(ui);
         NoInternetScreen.Build(ui);
@@ -102,7 +154,7 @@ public static class GameScene
         CornerLabels.Build(ui);
         HapticPulseScreen.Build(ui);
         SaveNoticeScreen.Build(ui);
-        return ui;
+        yield return 0;
     }
 
     private static CameraManager BuildCamera(Scene scene)

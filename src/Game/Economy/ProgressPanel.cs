@@ -28,7 +28,8 @@ public sealed class ProgressPanel : Behaviour
         Store(value, maxValue);
         SetFill(value / maxValue);
         // Truncated towards zero; a value too large for an integer still reads as a whole number.
-        SetCaption(MathF.Truncate(value).ToString("0", CultureInfo.InvariantCulture));
+        // "+ 0f" turns the negative zero that truncating a value in (−1, 0) gives into 0, which would print as "-0".
+        SetCaption((MathF.Truncate(value) + 0f).ToString("0", CultureInfo.InvariantCulture));
     }
 
     public void SetProgressRate(float value, float maxValue)

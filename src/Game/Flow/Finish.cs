@@ -13,6 +13,8 @@ public sealed class Finish : Behaviour
     public Event onFinish = new();
     /// <summary>Seconds of game time between the finish and the end of the level.</summary>
     public float timeDelay = 1f;
+    /// <summary>This finish won the level (it is fresh with every clone of the level).</summary>
+    [NonSerialized] public bool isFinished;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -24,6 +26,7 @@ public sealed class Finish : Behaviour
         if (picture != null && image != null) picture.OneShot(image);
         Log.Info("Finish");
         logic.isDoneTask = true;
+        isFinished = true;
         logic.cameraManager?.SetPosition("Finish", 0.25f);
         onFinish.Invoke();
         Invoke(nameof(EndAction), timeDelay);

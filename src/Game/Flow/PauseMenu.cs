@@ -15,6 +15,8 @@ public sealed class PauseMenu : Behaviour
 
     /// <summary>The card with its full-screen shade; shown only while paused.</summary>
     public SceneObject? pausePanelGo;
+    /// <summary>The in-game screen's pause button; hidden once the level is won, when there is nothing to pause.</summary>
+    public SceneObject? pauseButtonGo;
     public SceneObject? noSoundGo;
     public SceneObject? noHapticGo;
 
@@ -60,9 +62,11 @@ public sealed class PauseMenu : Behaviour
 
     protected override void Update()
     {
-        if (!Input.KeyPressed(EscapeKey) && !Input.KeyPressed(PauseKey)) return;
         var logic = GameLogic.ins;
         if (logic == null) return;
+        bool button = !logic.isDoneTask;
+        if (pauseButtonGo != null && pauseButtonGo.ActiveSelf != button) pauseButtonGo.SetActive(button);
+        if (!Input.KeyPressed(EscapeKey) && !Input.KeyPressed(PauseKey)) return;
         if (logic.isPaused) logic.Resume();
         else logic.Pause();
     }

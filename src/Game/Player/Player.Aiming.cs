@@ -255,7 +255,7 @@ public sealed partial class Player
 
         w.Shot();
         var cam = AimCamera;
-        if (PredictKill(cam, out float damage)) StartKillShot(cam!, damage);
+        if (PredictKill(cam, out _)) StartKillShot(cam!);
         else cam?.Impact();
 
         if (!isOneShot)
@@ -287,9 +287,9 @@ public sealed partial class Player
         return body != null && PredictsKill(body.isSlowMoOnDead, body.live, damage, zone.damageKof);
     }
 
-    private void StartKillShot(CameraManager cam, float damage)
+    private void StartKillShot(CameraManager cam)
     {
-        Log.Info("SlowMo " + damage.ToString(CultureInfo.InvariantCulture));
+        Log.Info("SlowMo DAMAGE");
         var w = weapon!;
         w.isActiveAim = false;
         w.isActiveBulletUI = false;

@@ -249,7 +249,7 @@ public sealed partial class Player : Behaviour
 
     /// <summary>
     /// After a revive has given the character its health back: it gets up and takes up the action it
-    /// died in (the same firing position; a run starts its stretch again). Nothing for a dead
+    /// died in (the same firing position, or the run from where it fell). Nothing for a dead
     /// character or one that has not died.
     /// </summary>
     public void Revive()
@@ -258,9 +258,12 @@ public sealed partial class Player : Behaviour
         if (!Alive(back) || mobParameter == null || mobParameter.live <= 0) return;
         lostActionTypeTrigger = null;
         anim?.Play("Idle");
+        // A run goes on from where the character fell, not from the start of its stretch.
+        float ran = followPoint != null ? followPoint.distance : 0f;
         nextActionTypeTrigger = back;
         prevActionTypeTrigger = back;
         ActivePlayerAction();
+        if (back!.type == TypeAction.Run && followPoint != null) followPoint.distance = ran;
     }
 
     /// <summary>Bound to each hit: a light pulse and the hit flash.</summary>

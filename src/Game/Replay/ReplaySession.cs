@@ -117,6 +117,12 @@ public sealed class ReplaySession : IDisposable
         _recorder?.Finish(frames, hash);
         output(StateHash.Line(frames, hash));
         if (_replay == null || exitCode != 0) return exitCode;
+        if (frames < _replay.FrameCount)
+        {
+            // The window was closed before the end: nothing is wrong with the replay, it was only cut short.
+            error($"Longshot: the replay was stopped after {frames} of its {_replay.FrameCount} frames");
+            return exitCode;
+        }
         if (_replay.RecordedHash == null)
         {
             error($"Longshot: {_replay.Path} has no end line (its run did not end cleanly); its {_replay.FrameCount} frames were played");

@@ -23,6 +23,4 @@ public sealed class SaveData
     /// <summary>Carried unchanged.</summary>
     [JsonPropertyOrder(7)] public bool isRateUs;
     [JsonPropertyOrder(8)] public List<SaveParameter> parameters = new();
-    /// <summary>Multisampling chosen by the player; absent (null) until a choice is made.</summary>
-    [JsonPropertyOrder(9), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public bool? isMsaa;
 }

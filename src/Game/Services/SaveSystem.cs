@@ -304,6 +304,13 @@ public sealed class SaveSystem : Behaviour
         if (parameters.ContainsKey(parameter.id)) parameters[parameter.id] = new SaveParameter(parameter);
     }
 
+    /// <summary>Refresh that keeps the selection the entry already holds (the item's progress is still stored).</summary>
+    public void RefreshKeepingSelection(Parameter parameter)
+    {
+        if (parameters.TryGetValue(parameter.id, out var saved))
+            parameters[parameter.id] = new SaveParameter(parameter.id, parameter.progress, saved.isSelect);
+    }
+
     private string encrypt(string json) => Encipher(json, secret, addSecret);
 
     private string decrypt(string text) => Decipher(text, secret, addSecret);

@@ -4,8 +4,11 @@ namespace Longshot.Game;
 
 /// <summary>
 /// The settings button and panel: the haptics, sound and smooth-edges switches with their "off"
-/// overlays. The choices live in the save record and every change is saved at once; smooth edges
-/// (multisampling) is fixed when the window is made, so a new choice shows from the next start.
+/// overlays, and the master volume slider. Haptics and sound live in the save record and every change
+/// is saved at once; smooth edges (multisampling) and the volume belong to the machine, so they live in
+/// the preferences (see <see cref="GraphicsChoice"/>). Smooth edges is fixed when the window is made, so
+/// a new choice shows from the next start; the volume is saved when the slider is let go. The sound
+/// switch still silences everything, whatever the volume.
 /// </summary>
 public sealed class Setting : Behaviour
 {
@@ -19,8 +22,12 @@ public sealed class Setting : Behaviour
     public SceneObject? noMsaaGo;
     /// <summary>Shown while the smooth-edges choice differs from what the window draws with.</summary>
     public SceneObject? msaaLaterGo;
+    /// <summary>The master volume, 0 to 1 along the slider, 0 to 100 in the preferences.</summary>
+    public Slider? volumeSlider;
+    public UIText? volumeTextUI;
 
     [NonSerialized] private bool _activeSetting;
+    private static readonly string[] s_percent = BuildPercentTexts();
 
     /// <summary>
     /// Applies the saved sound choice from the first frame: without it the switch and its overlay
@@ -28,6 +35,7 @@ public sealed class Setting : Behaviour
     /// </summary>
     protected override void Start()
     {
+        ApplyVolume(PreferencesStore.Of(EngineHost.Current).Current.MasterVolume);
         if (SaveSystem.ins == null) return;
         ApplySound(SaveSystem.ins.save.isSound);
         SounUpdate();
@@ -50,6 +58,36 @@ public sealed class Setting : Behaviour
         bool shown = GraphicsChoice.Shown(host);
         noMsaaGo?.SetActive(!shown);
         msaaLaterGo?.SetActive(shown != GraphicsQuality.Of(host).Multisampling);
+    }
+
+    /// <summary>The volume slider moved: all sound follows at once; the preferences are written on release.</summary>
+    public void SetVolume(float value)
+    {
+        int volume = (int)MathF.Round(Math.Clamp(value, 0f, 1f) * 100f);
+        PreferencesStore.Of(EngineHost.Current).Current.MasterVolume = volume;
+        AudioSettings.Volume = volume / 100f;
+        if (volumeTextUI != null) volumeTextUI.Text = s_percent[volume];
+    }
+
+    /// <summary>The volume slider was let go: the new volume is kept in the preferences.</summary>
+    public void SaveVolume()
+    {
+        Taptic.Light();
+        PreferencesStore.Of(EngineHost.Current).Save();
+    }
+
+    private void ApplyVolume(int volume)
+    {
+        AudioSettings.Volume = volume / 100f;
+        if (volumeSlider != null) volumeSlider.Value = volume / 100f;
+        if (volumeTextUI != null) volumeTextUI.Text = s_percent[Math.Clamp(volume, 0, 100)];
+    }
+
+    private static string[] BuildPercentTexts()
+    {
+        var texts = new string[101];
+        for (int i = 0; i <= 100; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return texts;
     }
 
     /// <summary>

@@ -63,10 +63,10 @@ public sealed class ShopItem : Behaviour
         UpdateInfo();
     }
 
-    /// <summary>Adds to the progress (one advertisement adds 1).</summary>
+    /// <summary>Adds to the progress (one advertisement adds 1); it stops at the integer limits rather than wrapping round.</summary>
     public void Unlock(int value)
     {
-        if (parameter != null) parameter.progress += value;
+        if (parameter != null) parameter.progress = (int)Math.Clamp((long)parameter.progress + value, int.MinValue, int.MaxValue);
         UpdateInfo();
     }
 
@@ -174,12 +174,24 @@ public sealed class ShopItem : Behaviour
         }
     }
 
-    /// <summary>Stores this subtree's state into the save store's dictionary; writing the file is the caller's.</summary>
-    public void RefreshSaveParameters()
+    /// <summary>
+    /// Stores this subtree's state into the save store's dictionary; writing the file is the caller's.
+    /// While a never-saved item (a lent bonus) is the group's selection, the file keeps the selection
+    /// it holds, so that the player's own choice survives an exit before the bonus is taken back.
+    /// </summary>
+    public void RefreshSaveParameters() => RefreshSaveParameters(keepSelection: false);
+
+    private void RefreshSaveParameters(bool keepSelection)
     {
         if (isNotSave) return;
-        if (parameter != null) SaveSystem.ins.Refresh(parameter);
-        for (int i = 0; i < items.Count; i++) items[i].RefreshSaveParameters();
+        if (parameter != null)
+        {
+            if (keepSelection) SaveSystem.ins.RefreshKeepingSelection(parameter);
+            else SaveSystem.ins.Refresh(parameter);
+        }
+        bool lent = false;
+        for (int i = 0; i < items.Count; i++) lent |= items[i].isNotSave && items[i].isSelect;
+        for (int i = 0; i < items.Count; i++) items[i].RefreshSaveParameters(lent);
     }
 
     // ---- lookups (direct children unless stated) ----

@@ -100,10 +100,11 @@ public class AimingTests
         rig.Shoot();
         Assert.Equal(kill ? 0.1f : 1f, rig.F.Logic.SlowMo, 4);
         Assert.Equal(!kill, rig.P.inputAimGo!.ActiveSelf);
+        Assert.Equal(kill, rig.F.T.Host.Log.Lines.Contains("SlowMo DAMAGE"));
         if (!kill) return;
         Assert.Equal("SlowMoShot", rig.Cam.typeCurrentCamPose);
         Assert.Same(rig.W.shotBullet!.Transform, rig.Cam.followT);
-        Assert.True(rig.F.T.Host.Log.Contains("SlowMo 10"));
+        Assert.Contains("SlowMo DAMAGE", rig.F.T.Host.Log.Lines);
     }
 
     [Fact]

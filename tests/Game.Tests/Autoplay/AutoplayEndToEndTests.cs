@@ -22,7 +22,7 @@ public class AutoplayEndToEndTests
             Assert.Equal(0, GameBootstrap.Run(host, options, report.Add));
             Assert.True(report.Count > 0, $"the bot had not finished level 1 after {FrameBound} frames; the log ends: {string.Join(" | ", host.Log.Lines.TakeLast(8))}");
             Assert.Equal(2, UIManager.ins.Level);
-            Assert.True(host.Log.Contains("SlowMo "), "no kill shot was played");
+            Assert.True(host.Log.Contains("SlowMo DAMAGE"), "no kill shot was played");
         }
 
         var line = Assert.Single(report);

@@ -36,7 +36,8 @@ public class CombatFlowTests
         Assert.True(level.enemies.Length >= 3);
         level.StartActionEnemies(); // the player stands at the start of the run
         // Every enemy turns and fires in its turn; those of later positions have no line of sight.
-        Assert.True(f.T.Host.StepUntil(() => playerHealth.live < 100, 60 * 15), "no enemy round hit the player within 15 s");
+        // The first level's recruit fires seldom (every 4 to 8 s, some rounds aimed off), so this waits longer than a soldier needs.
+        Assert.True(f.T.Host.StepUntil(() => playerHealth.live < 100, 60 * 40), "no enemy round hit the player within 40 s");
         Assert.InRange(playerHealth.live, 1, 99);
 
         f.Logic.StartAction();

@@ -25,6 +25,7 @@ public class ProgressPanelTests
     [InlineData("int", 0f, 0f, 0f, "0/0")]           // no maximum: an empty bar, never a crash
     [InlineData("plain", 2.9f, 10f, 0.29f, "2")]
     [InlineData("plain", -2.9f, 10f, 0f, "-2")]      // truncated towards zero
+    [InlineData("plain", -0.6f, 10f, 0f, "0")]       // truncated to zero, never "-0"
     public void Each_form_shows_its_caption_and_fill(string form, float value, float max, float fill, string caption)
     {
         var (panel, bar, text, t) = Make();

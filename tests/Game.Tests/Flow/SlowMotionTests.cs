@@ -123,4 +123,35 @@ public class SlowMotionTests
         Assert.Equal(1f, f.Logic.SlowMo);
         Assert.False(float.IsNaN(f.Logic.currentSlowMoTime));
     }
+
+    [Theory]
+    // what eases when the window is minimised: a kill shot's way back to 1, the picker opening, the picker closing
+    [InlineData(0.1f, 1f, 0.25f)]
+    [InlineData(1f, 0.1f, 0.1f)]
+    [InlineData(0.1f, 1f, 0.1f)]
+    public void Minimising_while_the_time_scale_eases_restores_the_scale_the_game_would_have_had_with_its_step(float from, float to, float seconds)
+    {
+        using var f = new GameFixture();
+        f.T.Step();
+        f.Logic.SlowMo = from;
+        f.T.Step();
+        f.Logic.SetSlowMo(to, seconds);
+        f.T.Step();
+        float reached = f.Logic.SlowMo;
+        Assert.InRange(reached, MathF.Min(from, to) + 0.01f, MathF.Max(from, to) - 0.01f);
+
+        var visibility = WindowVisibility.Of(f.T.Host);
+        visibility.Report(false);
+        f.T.Step(30);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(reached, f.Logic.SlowMo, 4);
+        visibility.Report(true);
+        f.T.Step();
+        // Back at the scale it had, easing on from there, and the step always belongs to the scale.
+        Assert.InRange(Time.TimeScale, MathF.Min(from, to), MathF.Max(from, to));
+        Assert.Equal(GameLogic.BaseFixedStep * Time.TimeScale, Time.FixedDeltaTime, 6);
+        f.T.Step(60);
+        Assert.Equal(to, Time.TimeScale);
+        Assert.Equal(GameLogic.BaseFixedStep * to, Time.FixedDeltaTime, 6);
+    }
 }

@@ -52,6 +52,36 @@ public sealed class ScreenFixture : IDisposable
 
     public void Step(int frames = 1, float dt = 1f / 60f) => Host.Step(frames, dt);
 
+    /// <summary>The button of that name that is on screen now, if any.</summary>
+    public Button? Shown(string name)
+    {
+        foreach (var b in UI.GetComponentsInChildren<Button>())
+            if (b.SceneObject.Name == name && b.SceneObject.ActiveInHierarchy) return b;
+        return null;
+    }
+
+    /// <summary>A tap in the middle of the button of that name, which must be on screen.</summary>
+    public void Tap(string name)
+    {
+        var button = Shown(name);
+        Assert.True(button != null, $"no {name} button on screen");
+        var r = button!.RectTransform.ScreenRect;
+        TapAt(new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+    }
+
+    public void TapAt(System.Numerics.Vector2 p)
+    {
+        var backend = (HeadlessBackend)Host.Backend;
+        backend.PointerDown(p);
+        Step();
+        backend.PointerUp(p);
+        Step(2);
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds, at most <paramref name="frames"/> frames; fails naming what it waited for.</summary>
+    public void StepUntil(Func<bool> done, int frames, string what) =>
+        Assert.True(Host.StepUntil(done, frames), $"waited {frames} frames for {what}");
+
     public void Dispose()
     {
         // The switches are global; the next test starts from the defaults.

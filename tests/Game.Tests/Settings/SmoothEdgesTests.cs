@@ -4,11 +4,9 @@ using Longshot.Game.Tests.Screens;
 
 namespace Longshot.Game.Tests.Settings;
 
-/// <summary>The smooth-edges (multisampling) switch: remembered in the save, read before the next window opens.</summary>
+/// <summary>The smooth-edges (multisampling) switch: remembered in the preferences, read before the next window opens.</summary>
 public class SmoothEdgesTests
 {
-    private static readonly GameSettings TestKey = new(ScreenFixture.Key, ScreenFixture.Iv);
-
     [Fact]
     public void A_choice_on_the_card_is_saved_shows_from_the_next_start_and_is_read_before_the_window()
     {
@@ -16,24 +14,24 @@ public class SmoothEdgesTests
         using (var f = new ScreenFixture())
         {
             data = f.DataPath;
-            // No choice yet: the card shows what the window draws with (headless: none), and the file has no key for it.
-            Assert.Null(GraphicsChoice.ReadRemembered(data, TestKey));
-            Assert.DoesNotContain("isMsaa", SaveSystem.Decipher(File.ReadAllText(f.SavePath), ScreenFixture.Key, ScreenFixture.Iv));
+            // No choice yet: the card shows what the window draws with (headless: none), and the save has no key for it.
+            Assert.Null(GraphicsChoice.ReadRemembered(data));
+            Assert.DoesNotContain("Msaa", SaveSystem.Decipher(File.ReadAllText(f.SavePath), ScreenFixture.Key, ScreenFixture.Iv));
             Assert.True(f.Setting.noMsaaGo!.ActiveSelf);
             Assert.False(f.Setting.msaaLaterGo!.ActiveSelf);
 
             f.Setting.ClickMsaaButton();
-            Assert.Equal(true, f.Save.isMsaa);
+            Assert.Contains("\"graphicsQuality\": \"high\"", File.ReadAllText(Path.Combine(data, PreferencesStore.FileName)));
             Assert.False(f.Setting.noMsaaGo.ActiveSelf);
             Assert.True(f.Setting.msaaLaterGo.ActiveSelf, "a choice the window does not show yet should say it applies from the next start");
-            Assert.Equal(true, GraphicsChoice.ReadRemembered(data, TestKey));
+            Assert.Equal(true, GraphicsChoice.ReadRemembered(data));
 
             f.Setting.ClickMsaaButton();
-            Assert.Equal(false, GraphicsChoice.ReadRemembered(data, TestKey));
+            Assert.Equal(false, GraphicsChoice.ReadRemembered(data));
             Assert.False(f.Setting.msaaLaterGo.ActiveSelf);
         }
         using var again = new ScreenFixture(data);
-        Assert.Equal(false, again.Save.isMsaa);
+        Assert.Equal(false, GraphicsChoice.Remembered);
         Assert.True(again.Setting.noMsaaGo!.ActiveSelf);
     }
 
@@ -43,18 +41,18 @@ public class SmoothEdgesTests
         using var f = new ScreenFixture(start: false);
         f.Host.Services.Set(new GraphicsChoice { Requested = true });
         f.Step();
-        Assert.Equal(true, GraphicsChoice.ReadRemembered(f.DataPath, TestKey));
+        Assert.Equal(true, GraphicsChoice.ReadRemembered(f.DataPath));
         Assert.False(f.Setting.noMsaaGo!.ActiveSelf);
     }
 
     [Fact]
-    public void An_unreadable_or_missing_save_gives_no_choice()
+    public void Unreadable_or_missing_preferences_give_no_choice()
     {
         var data = ScreenFixture.NewDataPath();
-        Assert.Null(GraphicsChoice.ReadRemembered(data, TestKey));
-        Directory.CreateDirectory(Path.Combine(data, "Save"));
-        File.WriteAllText(Path.Combine(data, "Save", "Save.save"), "not a save file");
-        Assert.Null(GraphicsChoice.ReadRemembered(data, TestKey));
+        Assert.Null(GraphicsChoice.ReadRemembered(data));
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, PreferencesStore.FileName), "not preferences");
+        Assert.Null(GraphicsChoice.ReadRemembered(data));
     }
 
     [Theory]

@@ -81,4 +81,32 @@ public class BonusItemTests
         Assert.False(b.M.IsGranted);
         Assert.All(b.M.superItems, i => Assert.False(i.isUnlock));
     }
+
+    [Fact]
+    public void The_players_own_rifle_survives_an_exit_while_a_bonus_rifle_is_lent()
+    {
+        string data = Screens.ScreenFixture.NewDataPath();
+        using (var f = new Screens.ScreenFixture(data))
+        {
+            var shop = f.Logic.skinManager!;
+            var rifles = shop.FindItem("rifles")!;
+            var own = rifles.GetItem("rifle_3")!;
+            own.Unlock();
+            shop.ClickSelectItem(rifles, own);
+            Assert.True(own.isSelect);
+
+            // The menu's bonus offer, tapped; the advertisement pays after its countdown.
+            var bonus = f.UI.GetComponentsInChildren<SuperItemManager>(true)[0];
+            var r = bonus.go!.GetComponent<RectTransform>()!.ScreenRect;
+            f.TapAt(new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+            f.StepUntil(() => bonus.IsGranted, 60 * 4, "the bonus rifle to be lent");
+            Assert.False(own.isSelect);
+            Assert.True(bonus.superItems.Exists(i => i.isSelect));
+        }   // closed before the menu comes back after a level
+
+        using var next = new Screens.ScreenFixture(data);
+        var selected = next.Logic.skinManager!.FindItem("rifles")!.items.Find(i => i.isSelect);
+        Assert.Equal("rifle_3", selected?.Id);
+        Assert.True(selected!.isUnlock);
+    }
 }

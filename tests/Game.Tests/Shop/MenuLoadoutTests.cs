@@ -93,7 +93,8 @@ public class MenuLoadoutTests
         Assert.True(offered.isUnlock && offered.isSelect);
         Assert.Equal("Rifle " + offered.Name, f.Logic.selectWeapon!.SceneObject.Name);
         Assert.DoesNotContain(ReadFile(f).parameters, p => p.name.StartsWith("rifle_bonus"));
-        Assert.DoesNotContain(ReadFile(f).parameters, p => p.name.StartsWith("rifle_") && p.isSelect);
+        // While it is lent the file keeps the player's own rifle, which a restart then equips.
+        Assert.Equal(new[] { "rifle_2" }, ReadFile(f).parameters.Where(p => p.name.StartsWith("rifle_") && p.isSelect).Select(p => p.name));
 
         f.PlayLevel(win: true);
         f.Logic.NextGame();

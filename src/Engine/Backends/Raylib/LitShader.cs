@@ -149,13 +149,13 @@ internal sealed class LitShader : IDisposable
     /// <summary>Per-camera values: light, ambient, fog, eye.</summary>
     public void SetScene(Vector3 lightDir, Color light, Color sky, Color ground, Vector3 cameraPos, Color fog, float fogStart, float fogEnd)
     {
-        Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, new Vector3(light.r, light.g, light.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientSky, new Vector3(sky.r, sky.g, sky.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientGround, new Vector3(ground.r, ground.g, ground.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _cameraPos, cameraPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, new Vector3(fog.r, fog.g, fog.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fog, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        Gl.ShaderValue(Shader, _lightDir, lightDir);
+        Gl.ShaderValue(Shader, _lightColor, new Vector3(light.r, light.g, light.b));
+        Gl.ShaderValue(Shader, _ambientSky, new Vector3(sky.r, sky.g, sky.b));
+        Gl.ShaderValue(Shader, _ambientGround, new Vector3(ground.r, ground.g, ground.b));
+        Gl.ShaderValue(Shader, _cameraPos, cameraPos);
+        Gl.ShaderValue(Shader, _fogColor, new Vector3(fog.r, fog.g, fog.b));
+        Gl.ShaderValue(Shader, _fog, new Vector2(fogStart, fogEnd));
     }
 
     private Vector4 _lastColor = new(-1), _lastAnim = new(-1);
@@ -165,13 +165,13 @@ internal sealed class LitShader : IDisposable
     public void SetMaterial(Color color, Color animColor, float animStrength, float cutoff, bool unlit)
     {
         var c = color.ToVector4();
-        if (c != _lastColor) { _lastColor = c; Raylib.SetShaderValue(Shader, _color, c, ShaderUniformDataType.Vec4); }
+        if (c != _lastColor) { _lastColor = c; Gl.ShaderValue(Shader, _color, c); }
         var a = animColor.ToVector4();
-        if (a != _lastAnim) { _lastAnim = a; Raylib.SetShaderValue(Shader, _animColor, a, ShaderUniformDataType.Vec4); }
-        if (animStrength != _lastStrength) { _lastStrength = animStrength; Raylib.SetShaderValue(Shader, _animStrength, animStrength, ShaderUniformDataType.Float); }
-        if (cutoff != _lastCutoff) { _lastCutoff = cutoff; Raylib.SetShaderValue(Shader, _cutoff, cutoff, ShaderUniformDataType.Float); }
+        if (a != _lastAnim) { _lastAnim = a; Gl.ShaderValue(Shader, _animColor, a); }
+        if (animStrength != _lastStrength) { _lastStrength = animStrength; Gl.ShaderValue(Shader, _animStrength, animStrength); }
+        if (cutoff != _lastCutoff) { _lastCutoff = cutoff; Gl.ShaderValue(Shader, _cutoff, cutoff); }
         float u = unlit ? 1f : 0f;
-        if (u != _lastUnlit) { _lastUnlit = u; Raylib.SetShaderValue(Shader, _unlit, u, ShaderUniformDataType.Float); }
+        if (u != _lastUnlit) { _lastUnlit = u; Gl.ShaderValue(Shader, _unlit, u); }
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -25,6 +25,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>The lit shader every mesh is drawn with.</summary>
+    public Shader Shader => _lit.Shader;
+
     public SceneRenderer(GpuCache gpu)
     {
         _gpu = gpu;
@@ -64,27 +67,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         var bg = cam.backgroundColor;
-        if (cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRl(bg));
+        if (cam.clearFlags == CameraClearFlags.SolidColor) Gl.ClearBackground(ToRl(bg));
         else if (cam.clearFlags == CameraClearFlags.Depth)
         {
             // Clearing with colour writes off clears depth only.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
+            Gl.DrawRenderBatchActive();
+            Gl.ColorMask(false, false, false, false);
+            Gl.ClearScreenBuffers();
+            Gl.ColorMask(true, true, true, true);
         }
 
         float aspect = (float)width / Math.Max(1, height);
         var view = Handedness.ViewMatrix(cam);
         var proj = Handedness.Projection(cam.fieldOfView, aspect, cam.nearClipPlane, cam.farClipPlane);
-        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(Handedness.ToRaylib(proj));
-        Rlgl.SetMatrixModelView(Handedness.ToRaylib(view));
+        Gl.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Gl.SetMatrixProjection(Handedness.ToRaylib(proj));
+        Gl.SetMatrixModelView(Handedness.ToRaylib(view));
         if (intoTexture)
         {
             // Keep the alpha of transparent pictures right: colour blends, alpha accumulates.
-            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            Gl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Gl.BeginBlendMode(BlendMode.CustomSeparate);
         }
 
         var camPos = cam.Transform.Position;
@@ -126,16 +129,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // World passes (3D text) come after the see-through meshes and write no depth: a glyph's quad
         // is mostly transparent, and its depth would cut a hole of the quad's shape into a panel
         // drawn behind it later. Opaque meshes in front still hide them through the depth test.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
+        Gl.DrawRenderBatchActive();
+        Gl.DisableBackfaceCulling();
+        Gl.DisableDepthMask();
         for (int i = 0; i < worldPasses.Count; i++) worldPasses[i].draw(host, cam);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        Gl.DrawRenderBatchActive();
+        Gl.EnableDepthMask();
+        Gl.EnableBackfaceCulling();
 
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        Gl.DisableDepthMask();
+        Gl.DisableBackfaceCulling();
         for (int s = 0; s < scenes.Count; s++)
         {
             var w = scenes[s].FindSystem<RenderWorld>();
@@ -145,14 +148,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < w.particles.Count; i++)
                 if (cam.DrawsLayer(w.particles[i].SceneObject.Layer)) DrawParticles(w.particles[i], camRight, camUp);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        Gl.DrawRenderBatchActive();
+        Gl.EnableDepthMask();
+        Gl.EnableBackfaceCulling();
 
         if (DebugDraw.Enabled && !intoTexture) DrawDebugLines();
 
-        if (intoTexture) Raylib.EndBlendMode();
-        Raylib.EndMode3D();
+        if (intoTexture) Gl.EndBlendMode();
+        Gl.EndMode3D();
     }
 
     private void SetSceneUniforms(IReadOnlyList<Scene> scenes, RenderWorld? look, Vector3 camPos)
@@ -190,9 +193,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[0].Color = RlColor.White;
         // A mirroring scale turns the winding inside out.
         bool mirrored = model.GetDeterminant() < 0;
-        if (mirrored) { Rlgl.DrawRenderBatchActive(); Rlgl.SetCullFace(0); }
-        Raylib.DrawMesh(g.mesh, _material, Handedness.ToRaylib(model));
-        if (mirrored) Rlgl.SetCullFace(1);
+        if (mirrored) { Gl.DrawRenderBatchActive(); Gl.SetCullFace(0); }
+        Gl.DrawMesh(g.mesh, _material, Handedness.ToRaylib(model));
+        if (mirrored) Gl.SetCullFace(1);
         DrawCalls++;
         return true;
     }
@@ -213,13 +216,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _sortItems[i] = i;
         }
         Array.Sort(_sortKeys, _sortItems, 0, n);
-        Rlgl.DisableDepthMask();
+        Gl.DisableDepthMask();
         for (int k = 0; k < n; k++)
         {
             var r = _transparent[_sortItems[k]];
             DrawRenderer(r, r.DrawnMaterial, worldToCam, cam, tanX, tanY, secX, secY, out _);
         }
-        Rlgl.EnableDepthMask();
+        Gl.EnableDepthMask();
         _transparent.Clear();
     }
 
@@ -249,28 +252,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (fade <= 0f) continue;
                 if (!begun)
                 {
-                    Rlgl.DrawRenderBatchActive();
-                    Rlgl.DisableDepthMask();
-                    Rlgl.DisableBackfaceCulling();
-                    Rlgl.SetTexture(_soft.Id);
-                    Rlgl.Begin(RlQuads);
+                    Gl.DrawRenderBatchActive();
+                    Gl.DisableDepthMask();
+                    Gl.DisableBackfaceCulling();
+                    Gl.SetTexture(_soft.Id);
+                    Gl.Begin(RlQuads);
                     begun = true;
                 }
                 float half = size * (1f + height * 0.25f);
                 float y = ground + 0.03f;
-                Rlgl.Color4ub(0, 0, 0, (byte)(150 * fade));
-                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(pos.X - half, y, pos.Z - half);
-                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(pos.X - half, y, pos.Z + half);
-                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(pos.X + half, y, pos.Z + half);
-                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(pos.X + half, y, pos.Z - half);
+                Gl.Color4ub(0, 0, 0, (byte)(150 * fade));
+                Gl.TexCoord2f(0, 0); Gl.Vertex3f(pos.X - half, y, pos.Z - half);
+                Gl.TexCoord2f(0, 1); Gl.Vertex3f(pos.X - half, y, pos.Z + half);
+                Gl.TexCoord2f(1, 1); Gl.Vertex3f(pos.X + half, y, pos.Z + half);
+                Gl.TexCoord2f(1, 0); Gl.Vertex3f(pos.X + half, y, pos.Z - half);
             }
         }
         if (!begun) return;
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        Gl.End();
+        Gl.SetTexture(0);
+        Gl.DrawRenderBatchActive();
+        Gl.EnableDepthMask();
+        Gl.EnableBackfaceCulling();
     }
 
     private void DrawTrail(TrailRenderer t, Vector3 camPos)
@@ -279,9 +282,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool head = t.emitting;
         int total = n + (head ? 1 : 0);
         if (total < 2) return;
-        if (t.additive) { Rlgl.DrawRenderBatchActive(); Raylib.BeginBlendMode(BlendMode.Additive); }
-        Rlgl.SetTexture(_white.Id);
-        Rlgl.Begin(RlQuads);
+        if (t.additive) { Gl.DrawRenderBatchActive(); Gl.BeginBlendMode(BlendMode.Additive); }
+        Gl.SetTexture(_white.Id);
+        Gl.Begin(RlQuads);
         // Point k from the head (0) to the tail; the head is the object itself while emitting.
         Vector3 prev = head ? t.Transform.Position : t.GetPosition(0, out _);
         float maxAge = MathF.Max(1e-4f, t.time);
@@ -308,9 +311,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             prevAge = age;
             prevSide = side;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        if (t.additive) { Rlgl.DrawRenderBatchActive(); Raylib.EndBlendMode(); }
+        Gl.End();
+        Gl.SetTexture(0);
+        if (t.additive) { Gl.DrawRenderBatchActive(); Gl.EndBlendMode(); }
     }
 
     private static float AgeOf(TrailRenderer t, int i)
@@ -323,50 +326,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         int n = ps.particleCount;
         if (n == 0 || ps.particles == null) return;
-        if (ps.additive) { Rlgl.DrawRenderBatchActive(); Raylib.BeginBlendMode(BlendMode.Additive); }
-        Rlgl.SetTexture(_soft.Id);
-        Rlgl.Begin(RlQuads);
+        if (ps.additive) { Gl.DrawRenderBatchActive(); Gl.BeginBlendMode(BlendMode.Additive); }
+        Gl.SetTexture(_soft.Id);
+        Gl.Begin(RlQuads);
         var arr = ps.particles;
         for (int i = 0; i < n; i++)
         {
             ps.Look(in arr[i], out var p, out var c, out float size);
             var r = right * (size * 0.5f);
             var u = up * (size * 0.5f);
-            Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.X - r.X - u.X, p.Y - r.Y - u.Y, p.Z - r.Z - u.Z);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.X + r.X - u.X, p.Y + r.Y - u.Y, p.Z + r.Z - u.Z);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.X + r.X + u.X, p.Y + r.Y + u.Y, p.Z + r.Z + u.Z);
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.X - r.X + u.X, p.Y - r.Y + u.Y, p.Z - r.Z + u.Z);
+            Gl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+            Gl.TexCoord2f(0, 1); Gl.Vertex3f(p.X - r.X - u.X, p.Y - r.Y - u.Y, p.Z - r.Z - u.Z);
+            Gl.TexCoord2f(1, 1); Gl.Vertex3f(p.X + r.X - u.X, p.Y + r.Y - u.Y, p.Z + r.Z - u.Z);
+            Gl.TexCoord2f(1, 0); Gl.Vertex3f(p.X + r.X + u.X, p.Y + r.Y + u.Y, p.Z + r.Z + u.Z);
+            Gl.TexCoord2f(0, 0); Gl.Vertex3f(p.X - r.X + u.X, p.Y - r.Y + u.Y, p.Z - r.Z + u.Z);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        if (ps.additive) { Rlgl.DrawRenderBatchActive(); Raylib.EndBlendMode(); }
+        Gl.End();
+        Gl.SetTexture(0);
+        if (ps.additive) { Gl.DrawRenderBatchActive(); Gl.EndBlendMode(); }
     }
 
     private static void Vertex(Vector3 p, Color c)
     {
-        Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
-        Rlgl.TexCoord2f(0.5f, 0.5f);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        Gl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+        Gl.TexCoord2f(0.5f, 0.5f);
+        Gl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private static void DrawDebugLines()
     {
         int n = DebugDraw.Count;
         if (n == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        Rlgl.Begin(RlLines);
+        Gl.DrawRenderBatchActive();
+        Gl.DisableDepthTest();
+        Gl.Begin(RlLines);
         for (int i = 0; i < n; i++)
         {
             ref readonly var l = ref DebugDraw.Get(i);
-            Rlgl.Color4ub(ToByte(l.color.r), ToByte(l.color.g), ToByte(l.color.b), ToByte(l.color.a));
-            Rlgl.Vertex3f(l.a.X, l.a.Y, l.a.Z);
-            Rlgl.Vertex3f(l.b.X, l.b.Y, l.b.Z);
+            Gl.Color4ub(ToByte(l.color.r), ToByte(l.color.g), ToByte(l.color.b), ToByte(l.color.a));
+            Gl.Vertex3f(l.a.X, l.a.Y, l.a.Z);
+            Gl.Vertex3f(l.b.X, l.b.Y, l.b.Z);
         }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
+        Gl.End();
+        Gl.DrawRenderBatchActive();
+        Gl.EnableDepthTest();
     }
 
     public static RlColor ToRl(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Engine.RaylibSide;
 using Raylib_cs;
 
 namespace Longshot.Engine;
@@ -34,16 +35,16 @@ internal static class RaylibText3D
                 if (!t.IsLive || (cullingMask & (1 << t.SceneObject.Layer)) == 0 || t.Color.a <= 0) continue;
                 if (!any)
                 {
-                    Rlgl.DrawRenderBatchActive();
-                    Rlgl.DisableBackfaceCulling();
+                    Gl.DrawRenderBatchActive();
+                    Gl.DisableBackfaceCulling();
                     any = true;
                 }
                 Draw(t, worldToBackend, cameraPosition, cameraUp);
             }
         }
         if (!any) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        Gl.DrawRenderBatchActive();
+        Gl.EnableBackfaceCulling();
     }
 
     private static unsafe void Draw(TextMesh3D text, in Matrix4x4 worldToBackend, Vector3 cameraPosition, Vector3 cameraUp)
@@ -74,10 +75,10 @@ internal static class RaylibText3D
         for (int start = 0; start < glyphs.Length; start += 512)
         {
             int end = Math.Min(glyphs.Length, start + 512);
-            Rlgl.CheckRenderBatchLimit((end - start) * 4);
-            Rlgl.SetTexture(font.Texture.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+            Gl.CheckRenderBatchLimit((end - start) * 4);
+            Gl.SetTexture(font.Texture.Id);
+            Gl.Begin(DrawMode.Quads);
+            Gl.Color4ub(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
             for (int i = start; i < end; i++)
             {
                 var g = glyphs[i];
@@ -97,16 +98,16 @@ internal static class RaylibText3D
                 Vertex(new Vector3(x1, y1, 0), m, u1, v1);
                 Vertex(new Vector3(x1, y0, 0), m, u1, v0);
             }
-            Rlgl.End();
+            Gl.End();
         }
-        Rlgl.SetTexture(0);
+        Gl.SetTexture(0);
     }
 
     private static void Vertex(Vector3 local, in Matrix4x4 m, float u, float v)
     {
         var p = Vector3.Transform(local, m);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        Gl.TexCoord2f(u, v);
+        Gl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

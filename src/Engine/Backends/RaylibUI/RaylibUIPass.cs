@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Engine.RaylibSide;
 using Raylib_cs;
 
 namespace Longshot.Engine;
@@ -40,8 +41,8 @@ internal static class RaylibUIPass
         RaylibFontAtlas.BeginFrame(host.Backend);
         // Mirrored scales and radial sweeps wind either way: draw both faces. Culling applies when the
         // batch is flushed, so flush around the switch.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        Gl.DrawRenderBatchActive();
+        Gl.DisableBackfaceCulling();
         var scenes = host.Scenes.Loaded;
         for (int s = 0; s < scenes.Count; s++)
         {
@@ -66,8 +67,8 @@ internal static class RaylibUIPass
                 }
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        Gl.DrawRenderBatchActive();
+        Gl.EnableBackfaceCulling();
     }
 
     private static void DrawMesh(UIMesh mesh, in Matrix3x2 toScreen, Color color)
@@ -95,9 +96,9 @@ internal static class RaylibUIPass
                 Vertex(c, uv[v + 2].X, vc);
                 Vertex(c, uv[v + 2].X, vc);
             }
-            Rlgl.End();
+            Gl.End();
         }
-        Rlgl.SetTexture(0);
+        Gl.SetTexture(0);
     }
 
     // Vertices of triangles per run: a multiple of three, well inside one Raylib batch.
@@ -150,9 +151,9 @@ internal static class RaylibUIPass
                 var d = Vector2.Transform(new Vector2(x0, y1), toScreen);
                 Vertex(a, u0, v0); Vertex(d, u0, v1); Vertex(c, u1, v1); Vertex(b, u1, v0);
             }
-            Rlgl.End();
+            Gl.End();
         }
-        Rlgl.SetTexture(0);
+        Gl.SetTexture(0);
     }
 
     /// <summary>
@@ -161,19 +162,19 @@ internal static class RaylibUIPass
     /// </summary>
     private static void Begin(int vertices, uint textureId)
     {
-        Rlgl.CheckRenderBatchLimit(vertices);
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Quads);
+        Gl.CheckRenderBatchLimit(vertices);
+        Gl.SetTexture(textureId);
+        Gl.Begin(DrawMode.Quads);
     }
 
     private static void Vertex(Vector2 p, float u, float v)
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
+        Gl.TexCoord2f(u, v);
+        Gl.Vertex2f(p.X, p.Y);
     }
 
     private static void SetColor(Color c) =>
-        Rlgl.Color4ub(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+        Gl.Color4ub(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

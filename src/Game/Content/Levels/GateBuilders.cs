@@ -12,6 +12,12 @@ namespace Longshot.Content;
 /// </summary>
 public sealed class GateBuilders : IReadOnlyDictionary<string, LevelPrefabs.Builder>
 {
+    /// <summary>The names <see cref="GatePrefab.TryParse"/> reads, as a regular expression (for the level schema).</summary>
+    public const string NamePattern = @"^(Length|Size)[-+*x\u00D7\u2212/\u00F7]([0-9]+\.?[0-9]*|\.[0-9]+)$";
+
+    /// <summary>The same in words.</summary>
+    public const string NameDoc = "`Length` (the scope zoom) or `Size` (the bullet damage), then `+`, `-`, `*` or `/` (or `x`, `×`, `−`, `÷`), then a number";
+
     private static readonly string[] s_examples = { "Length+1", "Length*2", "Length-1", "Length/2", "Size+10", "Size*2", "Size-5", "Size/2" };
 
     public LevelPrefabs.Builder this[string key] =>

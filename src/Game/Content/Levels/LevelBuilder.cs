@@ -28,6 +28,20 @@ public static class LevelBuilder
 
     public static Level Build(LevelFile file)
     {
+        Level? made = null;
+        foreach (var _ in BuildSteps(file, l => made = l)) { }
+        return made!;
+    }
+
+    /// <summary>How many items <see cref="BuildSteps"/> yields for a file.</summary>
+    public static int StepCount(LevelFile file) => file.Enemies.Length + 4;
+
+    /// <summary>
+    /// <see cref="Build"/> in steps (each enemy; gates; props and coins; the finish; the road), for a
+    /// loading screen that draws between them; hands the level to <paramref name="done"/> at the end.
+    /// </summary>
+    public static IEnumerable<int> BuildSteps(LevelFile file, Action<Level> done)
+    {
         var root = new SceneObject(file.Name);
         root.SetActive(false);
         var level = root.AddComponent<Level>();
@@ -51,6 +65,7 @@ public static class LevelBuilder
             var go = Place(file.Enemies[i], enemiesT, LevelPrefabs.Enemies);
             go.Name = $"Enemy {i + 1}";
             level.enemies[i] = go.GetComponent<Enemy>()!;
+            yield return 0;
         }
         // Where the file marks kill shots, only the marked enemies end in slow motion.
         bool marks = false;
@@ -59,16 +74,20 @@ public static class LevelBuilder
             for (int i = 0; i < level.enemies.Length; i++)
                 if (level.enemies[i].mobParameter != null) level.enemies[i].mobParameter!.isSlowMoOnDead = false;
         for (int i = 0; i < triggers.Length; i++) FiringPosition(triggers[i], file.Actions[i], triggers, level.enemies);
+        yield return 0;
         var gatesT = new SceneObject("Gates", root.Transform).Transform;
         for (int i = 0; i < file.Gates.Length; i++) Place(file.Gates[i], gatesT, LevelPrefabs.Gates);
+        yield return 0;
         var propsT = new SceneObject("Props", root.Transform).Transform;
         for (int i = 0; i < file.Props.Length; i++) Place(file.Props[i], propsT, LevelPrefabs.Props);
         var coinsT = new SceneObject("Coins", root.Transform).Transform;
         for (int i = 0; i < file.Coins.Length; i++) LevelPrefabs.Coin(file.Coins[i], coinsT).Transform.LocalPosition = file.Coins[i].Position;
 
+        yield return 0;
         if (file.Finish != null) BuildFinish(root.Transform, file.Finish);
+        yield return 0;
         BuildRoad(root.Transform, file.RunPath, file.Track);
-        return level;
+        done(level);
     }
 
     /// <summary>A firing position's enemies, its kill shots, and its way on once they are down.</summary>

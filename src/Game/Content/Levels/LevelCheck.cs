@@ -192,7 +192,7 @@ public static class LevelCheck
             cutoff = MathF.Min(cutoff, full);
         }
         for (int j = 0; j < touch.Length; j++)
-            if (touch[j] <= (all ? float.PositiveInfinity : cutoff)) met.Add(j);
+            if (float.IsFinite(touch[j]) && (all || touch[j] <= cutoff)) met.Add(j);
     }
 
     /// <summary>

@@ -5,10 +5,12 @@ using Longshot.Game;
 namespace Longshot.Content;
 
 /// <summary>
-/// Reads and checks level files. Every field is checked at load: a missing or malformed field, an
-/// unknown field (a typo would otherwise be silently ignored), an unknown prefab name, a path with
-/// fewer than three points, a Run action without a path or a start or end action that names no
-/// action is a <see cref="LevelFileException"/> naming the file and the field.
+/// Reads and checks level files by the format's model (<see cref="LevelFile"/> and the types it
+/// holds, through <see cref="LevelShape"/>). Every field is checked at load: a missing or malformed
+/// field, an unknown field (a typo would otherwise be silently ignored), a name outside its set (a
+/// prefab), a path that is not an odd number of points, at least three, and then what ties fields
+/// together (action names, enemies by index or id, kill shots among a position's enemies) is a
+/// <see cref="LevelFileException"/> naming the file and the field.
 /// </summary>
 public static class LevelLoader
 {
@@ -61,79 +63,44 @@ public static class LevelLoader
         using (doc)
         {
             var r = new Reader(source);
-            var root = doc.RootElement;
-            r.Object(root, "", "name", "isTutorial", "targetZoom", "targetPower", "runPath", "startAction", "endAction",
-                "actions", "enemies", "gates", "props", "coins", "finish", "track");
-
-            var actionsEl = r.Required(root, "", "actions", JsonValueKind.Array);
-            var actions = new LevelAction[actionsEl.GetArrayLength()];
-            int i = 0;
-            foreach (var a in actionsEl.EnumerateArray()) actions[i] = ReadAction(r, a, $"actions[{i++}]");
-            for (int a = 0; a < actions.Length; a++)
-                for (int b = 0; b < a; b++)
-                    if (actions[a].Name == actions[b].Name) throw r.Error($"actions[{a}].name", $"\"{actions[a].Name}\" is already the name of actions[{b}]");
-
-            var file = new LevelFile
-            {
-                Source = source,
-                Name = r.String(root, "", "name"),
-                IsTutorial = r.OptionalBool(root, "", "isTutorial", false),
-                TargetZoom = r.Positive(root, "", "targetZoom"),
-                TargetPower = r.Positive(root, "", "targetPower"),
-                RunPath = r.Path(root, "", "runPath"),
-                StartAction = ActionName(r, root, "startAction", actions),
-                EndAction = ActionName(r, root, "endAction", actions),
-                Actions = actions,
-                Enemies = Placements(r, root, "enemies", LevelPrefabs.Enemies),
-                Gates = Placements(r, root, "gates", LevelPrefabs.Gates),
-                Props = Placements(r, root, "props", LevelPrefabs.Props),
-                Coins = Coins(r, root),
-                Finish = ReadFinish(r, root),
-                Track = ReadTrack(r, root),
-            };
-            CheckFiringPositions(r, actions, file.Enemies.Length);
+            var file = (LevelFile)r.Object(doc.RootElement, "", LevelShape.Level, null, source);
+            CheckActions(r, file);
+            ResolveEnemyIds(r, file);
+            CheckFiringPositions(r, file.Actions, file.Enemies.Length);
             return file;
         }
     }
 
-    private static LevelAction ReadAction(Reader r, JsonElement e, string at)
+    /// <summary>Action names are unique, a Run has a path, and the start and end name actions.</summary>
+    private static void CheckActions(Reader r, LevelFile file)
     {
-        r.Object(e, at, "name", "type", "trigger", "path", "enemies", "killShot", "next");
-        var typeName = r.String(e, at, "type");
-        var type = typeName switch
+        var actions = file.Actions;
+        for (int a = 0; a < actions.Length; a++)
         {
-            "Run" => TypeAction.Run,
-            "Aim" => TypeAction.Aim,
-            "End" => TypeAction.End,
-            _ => throw r.Error($"{at}.type", $"\"{typeName}\" is not an action kind (Run, Aim or End)"),
-        };
-        var path = e.TryGetProperty("path", out _) ? r.Path(e, at, "path") : null;
-        if (type == TypeAction.Run && path == null) throw r.Error($"{at}.path", "a Run action needs the path it runs along");
-        return new LevelAction
-        {
-            Name = r.String(e, at, "name"),
-            Type = type,
-            Trigger = e.TryGetProperty("trigger", out _) ? r.Box(e, at, "trigger") : null,
-            Path = path,
-            Enemies = Indices(r, e, at, "enemies"),
-            KillShot = Indices(r, e, at, "killShot"),
-            Next = e.TryGetProperty("next", out _) ? r.String(e, at, "next") : null,
-        };
+            for (int b = 0; b < a; b++)
+                if (actions[a].Name == actions[b].Name) throw r.Error($"actions[{a}].name", $"\"{actions[a].Name}\" is already the name of actions[{b}]");
+            if (actions[a].Type == TypeAction.Run && actions[a].Path == null) throw r.Error($"actions[{a}].path", "a Run action needs the path it runs along");
+        }
+        if (IndexOf(actions, file.StartAction) < 0) throw r.Error("startAction", $"no action is named \"{file.StartAction}\"");
+        if (IndexOf(actions, file.EndAction) < 0) throw r.Error("endAction", $"no action is named \"{file.EndAction}\"");
     }
 
-    private static int[] Indices(Reader r, JsonElement e, string at, string name)
+    /// <summary>Enemy ids are unique, and every enemy named by id in a firing position is one of them.</summary>
+    private static void ResolveEnemyIds(Reader r, LevelFile file)
     {
-        if (!e.TryGetProperty(name, out _)) return Array.Empty<int>();
-        var list = r.Required(e, at, name, JsonValueKind.Array);
-        var result = new int[list.GetArrayLength()];
-        int i = 0;
-        foreach (var v in list.EnumerateArray())
+        var ids = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < file.Enemies.Length; i++)
         {
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n) || n < 0)
-                throw r.Error($"{at}.{name}[{i}]", "must be the index of one of the level's enemies (0 or more)");
-            result[i++] = n;
+            var id = file.Enemies[i].Id;
+            if (id == null) continue;
+            if (ids.TryGetValue(id, out var other)) throw r.Error($"enemies[{i}].id", $"\"{id}\" is already the id of enemies[{other}]");
+            ids.Add(id, i);
         }
-        return result;
+        foreach (var (list, index, id, field) in r.PendingIds)
+        {
+            if (!ids.TryGetValue(id, out var enemy)) throw r.Error(field, ids.Count == 0 ? $"no enemy has the id \"{id}\" (no enemy has an id)" : $"no enemy has the id \"{id}\" (ids: {string.Join(", ", ids.Keys)})");
+            list[index] = enemy;
+        }
     }
 
     /// <summary>A firing position's enemies exist, its kill shots are among them, and its way on names an action.</summary>
@@ -151,138 +118,127 @@ public static class LevelLoader
                 if (Array.IndexOf(act.Enemies, act.KillShot[i]) < 0) throw r.Error($"{at}.killShot[{i}]", $"enemy {act.KillShot[i]} is not one of this position's enemies");
             if (act.Next == null) continue;
             if (act.Enemies.Length == 0) throw r.Error($"{at}.next", "a way on needs the position's enemies to wait for");
-            bool known = false;
-            for (int b = 0; b < actions.Length; b++) known |= actions[b].Name == act.Next;
-            if (!known) throw r.Error($"{at}.next", $"no action is named \"{act.Next}\"");
+            if (IndexOf(actions, act.Next) < 0) throw r.Error($"{at}.next", $"no action is named \"{act.Next}\"");
         }
     }
 
-    private static string ActionName(Reader r, JsonElement root, string field, LevelAction[] actions)
+    private static int IndexOf(LevelAction[] actions, string name)
     {
-        var name = r.String(root, "", field);
         for (int i = 0; i < actions.Length; i++)
-            if (actions[i].Name == name) return name;
-        throw r.Error(field, $"no action is named \"{name}\"");
+            if (actions[i].Name == name) return i;
+        return -1;
     }
 
-    private static LevelPlacement[] Placements(Reader r, JsonElement root, string field, IReadOnlyDictionary<string, LevelPrefabs.Builder> known)
+    /// <summary>Reads objects by their shape, each error naming the file and the field's path.</summary>
+    private sealed class Reader(string source)
     {
-        var list = r.Required(root, "", field, JsonValueKind.Array);
-        var result = new LevelPlacement[list.GetArrayLength()];
-        int i = 0;
-        foreach (var e in list.EnumerateArray())
-        {
-            var at = $"{field}[{i}]";
-            r.Object(e, at, "prefab", "position", "yaw", "scale");
-            var prefab = r.String(e, at, "prefab");
-            if (!known.ContainsKey(prefab))
-                throw r.Error($"{at}.prefab", known.Count == 0 ? $"unknown prefab \"{prefab}\" (there are none of this kind yet)" : $"unknown prefab \"{prefab}\" (known: {string.Join(", ", known.Keys.Order(StringComparer.Ordinal))})");
-            result[i++] = new LevelPlacement
-            {
-                Prefab = prefab,
-                Position = r.Vector(e, at, "position"),
-                Yaw = r.OptionalFloat(e, at, "yaw", 0f),
-                Scale = e.TryGetProperty("scale", out _) ? r.Positive(e, at, "scale") : 1f,
-            };
-        }
-        return result;
-    }
+        /// <summary>Enemies named by id, resolved once the enemies are read: the list, the place in it, the id, the field.</summary>
+        public readonly List<(int[] list, int index, string id, string field)> PendingIds = new();
 
-    private static LevelCoin[] Coins(Reader r, JsonElement root)
-    {
-        var list = r.Required(root, "", "coins", JsonValueKind.Array);
-        var result = new LevelCoin[list.GetArrayLength()];
-        int i = 0;
-        foreach (var e in list.EnumerateArray())
-        {
-            var at = $"coins[{i}]";
-            r.Object(e, at, "position", "amount");
-            int amount = r.Int(e, at, "amount");
-            if (amount <= 0) throw r.Error($"{at}.amount", "must be a whole number above 0");
-            result[i++] = new LevelCoin(r.Vector(e, at, "position"), amount);
-        }
-        return result;
-    }
-
-    private static LevelFinish? ReadFinish(Reader r, JsonElement root)
-    {
-        if (!root.TryGetProperty("finish", out var e) || e.ValueKind == JsonValueKind.Null) return null;
-        r.Object(e, "finish", "position", "size", "yaw", "timeDelay");
-        float delay = r.Float(e, "finish", "timeDelay");
-        if (delay < 0f) throw r.Error("finish.timeDelay", "must be 0 or more seconds");
-        return new LevelFinish { Box = r.BoxOf(e, "finish"), TimeDelay = delay };
-    }
-
-    private static LevelTrack ReadTrack(Reader r, JsonElement root)
-    {
-        var e = r.Required(root, "", "track", JsonValueKind.Object);
-        r.Object(e, "track", "width", "rails");
-        return new LevelTrack(r.Positive(e, "track", "width"), r.OptionalBool(e, "track", "rails", true));
-    }
-
-    /// <summary>Typed reads of fields, each error naming the file and the field's path.</summary>
-    private readonly struct Reader(string source)
-    {
         public LevelFileException Error(string field, string problem) => new(source, field, problem);
 
         private static string Join(string at, string name) => at.Length == 0 ? name : at + "." + name;
 
-        /// <summary>The element is an object holding only the given fields.</summary>
-        public void Object(JsonElement e, string at, params string[] allowed)
+        /// <summary>An object of a shape: only its fields, the required ones present, each read by its kind.</summary>
+        public object Object(JsonElement e, string at, LevelShape shape, OneOfAttribute? elementSet, string? source = null)
         {
             if (e.ValueKind != JsonValueKind.Object) throw Error(at, "must be a JSON object");
             foreach (var p in e.EnumerateObject())
-                if (Array.IndexOf(allowed, p.Name) < 0) throw Error(Join(at, p.Name), $"unknown field (allowed here: {string.Join(", ", allowed)})");
+                if (shape.Find(p.Name) == null) throw Error(Join(at, p.Name), $"unknown field (allowed here: {Names(shape)})");
+            var o = Activator.CreateInstance(shape.Type)!;
+            if (o is LevelFile && source != null) typeof(LevelFile).GetProperty(nameof(LevelFile.Source))!.SetValue(o, source);
+            foreach (var field in shape.Fields)
+            {
+                var f = Join(at, field.Name);
+                if (!e.TryGetProperty(field.Name, out var v))
+                {
+                    if (field.Required) throw Error(f, "is missing");
+                    continue;
+                }
+                if (v.ValueKind == JsonValueKind.Null && field.Nullable && !field.Required) continue;
+                field.Property.SetValue(o, Value(v, f, field, elementSet != null && elementSet.Field == field.Name ? elementSet : field.OneOf));
+            }
+            return o;
         }
 
-        public JsonElement Required(JsonElement e, string at, string name, JsonValueKind kind)
+        private static string Names(LevelShape shape)
         {
-            if (!e.TryGetProperty(name, out var v)) throw Error(Join(at, name), "is missing");
-            if (v.ValueKind != kind) throw Error(Join(at, name), $"must be {Kind(kind)}");
-            return v;
+            var names = new string[shape.Fields.Count];
+            for (int i = 0; i < names.Length; i++) names[i] = shape.Fields[i].Name;
+            return string.Join(", ", names);
         }
 
-        public string String(JsonElement e, string at, string name)
+        private object Value(JsonElement v, string f, LevelField field, OneOfAttribute? set)
         {
-            var s = Required(e, at, name, JsonValueKind.String).GetString()!;
-            if (s.Trim().Length == 0) throw Error(Join(at, name), "must not be empty");
+            switch (field.Kind)
+            {
+                case LevelFieldKind.Text:
+                    var s = Text(v, f);
+                    if (set != null && !LevelField.Contains(set, s))
+                    {
+                        var known = LevelField.Known(set);
+                        var noun = set.Noun ?? field.Name;
+                        throw Error(f, known.Length == 0 ? $"unknown {noun} \"{s}\" (there are none of this kind yet)" : $"unknown {noun} \"{s}\" (known: {string.Join(", ", known)})");
+                    }
+                    return s;
+                case LevelFieldKind.Number:
+                    if (v.ValueKind != JsonValueKind.Number) throw Error(f, "must be a number");
+                    if (!v.TryGetSingle(out var x) || !float.IsFinite(x)) throw Error(f, "must be a finite number");
+                    if (field.Above is double above && !(x > above)) throw Error(f, $"must be above {Num(above)}");
+                    if (field.AtLeast is double least && !(x >= least)) throw Error(f, $"must be {Num(least)} or more{(field.Unit != null ? " " + field.Unit : "")}");
+                    return x;
+                case LevelFieldKind.WholeNumber:
+                    if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n)) throw Error(f, "must be a whole number");
+                    if (field.Above is double nAbove && !(n > nAbove)) throw Error(f, $"must be a whole number above {Num(nAbove)}");
+                    if (field.AtLeast is double nLeast && !(n >= nLeast)) throw Error(f, $"must be a whole number of {Num(nLeast)} or more");
+                    return n;
+                case LevelFieldKind.Flag:
+                    if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Error(f, "must be true or false");
+                    return v.GetBoolean();
+                case LevelFieldKind.Point:
+                    var p = Point(v, f);
+                    if (field.Above is double side && !(p.X > side && p.Y > side && p.Z > side)) throw Error(f, $"every side must be above {Num(side)}");
+                    return p;
+                case LevelFieldKind.Path:
+                    return Path(v, f);
+                case LevelFieldKind.Choice:
+                    var name = Text(v, f);
+                    if (Array.IndexOf(field.Choices, name) < 0) throw Error(f, $"\"{name}\" is not a known {field.Name} ({Or(field.Choices)})");
+                    return Enum.Parse(field.Property.PropertyType, name);
+                case LevelFieldKind.Object:
+                    return Object(v, f, field.Shape!, null);
+                case LevelFieldKind.List:
+                    if (v.ValueKind != JsonValueKind.Array) throw Error(f, "must be a list [...]");
+                    var list = Array.CreateInstance(field.Shape!.Type, v.GetArrayLength());
+                    int i = 0;
+                    foreach (var el in v.EnumerateArray()) { list.SetValue(Object(el, $"{f}[{i}]", field.Shape, set), i); i++; }
+                    return list;
+                case LevelFieldKind.EnemyRefs:
+                    if (v.ValueKind != JsonValueKind.Array) throw Error(f, "must be a list [...]");
+                    var refs = new int[v.GetArrayLength()];
+                    int k = 0;
+                    foreach (var el in v.EnumerateArray())
+                    {
+                        if (el.ValueKind == JsonValueKind.Number && el.TryGetInt32(out var index) && index >= 0) refs[k] = index;
+                        else if (el.ValueKind == JsonValueKind.String && el.GetString()!.Trim().Length > 0) PendingIds.Add((refs, k, el.GetString()!, $"{f}[{k}]"));
+                        else throw Error($"{f}[{k}]", "must be the index of one of the level's enemies (0 or more) or its id");
+                        k++;
+                    }
+                    return refs;
+                default:
+                    throw new InvalidOperationException($"no reader for {field.Kind}");
+            }
+        }
+
+        private string Text(JsonElement v, string f)
+        {
+            if (v.ValueKind != JsonValueKind.String) throw Error(f, "must be a text in quotes");
+            var s = v.GetString()!;
+            if (s.Trim().Length == 0) throw Error(f, "must not be empty");
             return s;
         }
 
-        public float Float(JsonElement e, string at, string name)
-        {
-            var v = Required(e, at, name, JsonValueKind.Number);
-            if (!v.TryGetSingle(out var f) || !float.IsFinite(f)) throw Error(Join(at, name), "must be a finite number");
-            return f;
-        }
-
-        public float OptionalFloat(JsonElement e, string at, string name, float fallback) =>
-            e.TryGetProperty(name, out _) ? Float(e, at, name) : fallback;
-
-        public float Positive(JsonElement e, string at, string name)
-        {
-            float f = Float(e, at, name);
-            if (!(f > 0f)) throw Error(Join(at, name), "must be above 0");
-            return f;
-        }
-
-        public int Int(JsonElement e, string at, string name)
-        {
-            var v = Required(e, at, name, JsonValueKind.Number);
-            if (!v.TryGetInt32(out var i)) throw Error(Join(at, name), "must be a whole number");
-            return i;
-        }
-
-        public bool OptionalBool(JsonElement e, string at, string name, bool fallback)
-        {
-            if (!e.TryGetProperty(name, out var v)) return fallback;
-            if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Error(Join(at, name), "must be true or false");
-            return v.GetBoolean();
-        }
-
-        public Vector3 Vector(JsonElement e, string at, string name) => VectorOf(Required(e, at, name, JsonValueKind.Array), Join(at, name));
-
-        private Vector3 VectorOf(JsonElement v, string field)
+        private Vector3 Point(JsonElement v, string field)
         {
             if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3) throw Error(field, "must be three numbers [x, y, z]");
             Span<float> c = stackalloc float[3];
@@ -300,42 +256,21 @@ public static class LevelLoader
         /// (anchor, control, anchor) and share their anchors, so with an even count the last point
         /// belongs to no segment and the run would end short of where the file says.
         /// </summary>
-        public Vector3[] Path(JsonElement e, string at, string name)
+        private Vector3[] Path(JsonElement list, string field)
         {
-            var field = Join(at, name);
-            var list = Required(e, at, name, JsonValueKind.Array);
+            if (list.ValueKind != JsonValueKind.Array) throw Error(field, "must be a list [...]");
             int n = list.GetArrayLength();
             if (n < 3) throw Error(field, $"a path needs at least 3 points (has {n})");
             if (n % 2 == 0) throw Error(field, $"{LevelCheck.UnusablePointCount}: {n} points, but a path is anchors with one control point between each two, so its last point would be dropped (use {n - 1} or {n + 1})");
             var points = new Vector3[n];
             int i = 0;
-            foreach (var p in list.EnumerateArray()) { points[i] = VectorOf(p, $"{field}[{i}]"); i++; }
+            foreach (var p in list.EnumerateArray()) { points[i] = Point(p, $"{field}[{i}]"); i++; }
             return points;
         }
 
-        public LevelBox Box(JsonElement e, string at, string name)
-        {
-            var b = Required(e, at, name, JsonValueKind.Object);
-            var field = Join(at, name);
-            Object(b, field, "position", "size", "yaw");
-            return BoxOf(b, field);
-        }
+        private static string Or(string[] names) =>
+            names.Length <= 1 ? string.Join("", names) : string.Join(", ", names, 0, names.Length - 1) + " or " + names[^1];
 
-        /// <summary>The position, size and optional yaw of an object that holds them.</summary>
-        public LevelBox BoxOf(JsonElement b, string field)
-        {
-            var size = Vector(b, field, "size");
-            if (!(size.X > 0f && size.Y > 0f && size.Z > 0f)) throw Error(Join(field, "size"), "every side must be above 0");
-            return new LevelBox(Vector(b, field, "position"), size, OptionalFloat(b, field, "yaw", 0f));
-        }
-
-        private static string Kind(JsonValueKind k) => k switch
-        {
-            JsonValueKind.Array => "a list [...]",
-            JsonValueKind.Object => "a JSON object {...}",
-            JsonValueKind.String => "a text in quotes",
-            JsonValueKind.Number => "a number",
-            _ => k.ToString(),
-        };
+        private static string Num(double d) => d.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -72,6 +72,11 @@ public static class LevelPrefabs
     public static readonly IReadOnlyDictionary<string, Builder> Enemies = new Dictionary<string, Builder>(StringComparer.Ordinal)
     {
         ["Soldier"] = Soldier,
+        // The first level's kinds. A recruit falls to one head shot at the weakest damage a gate can
+        // leave (5 × 2.5), the lesson the first firing position gives; a scout takes a few hits.
+        // Both fire seldom and weakly.
+        ["Recruit"] = (p, parent) => EnemyPrefab.Recruit(parent, "Recruit", 12).SceneObject,
+        ["Scout"] = (p, parent) => EnemyPrefab.Recruit(parent, "Scout", 60).SceneObject,
     };
 
     /// <summary>Gates by their operation ("Length+1", "Size*2"...).</summary>
@@ -90,9 +95,11 @@ public static class LevelPrefabs
         ["Watcher"] = (p, parent) => WatcherPrefab.Build(parent),
         // Lethal ground: a knocked-down enemy that falls onto it dies.
         ["ShockFloor"] = (p, parent) => ShockFloorPrefab.Build(parent),
-        // Lessons written over the road, for the tutorial levels.
-        ["HintGates"] = (p, parent) => Hint("HintGates", parent, "Steer through the gates\nthat raise your zoom and damage", 0.26f),
-        ["HintAim"] = (p, parent) => Hint("HintAim", parent, "Drag to aim, let go to fire\nThe new scope sees further", 0.5f),
+        // Lessons written over the road, for the first level and the tutorials. They use the gates'
+        // own words and teach the one aiming gesture: press (the scope comes up), drag, let go.
+        ["HintGates"] = (p, parent) => Hint("HintGates", parent, "Steer through the gates\nthat raise your Length and Size", 0.2f),
+        ["HintAim"] = (p, parent) => Hint("HintAim", parent, "Press to raise the scope\nDrag to aim, let go to fire", 0.4f),
+        ["HintNewScope"] = (p, parent) => Hint("HintNewScope", parent, "Press to raise the scope\nDrag to aim, let go to fire\nThe new scope sees further", 0.4f),
     };
 
     private static SceneObject Hint(string name, Transform parent, string text, float size)
@@ -105,6 +112,7 @@ public static class LevelPrefabs
         t.Bold = true;
         t.Alignment = TextAlignment.MiddleCenter;
         t.Facing = TextFacing.Camera;
+        go.AddComponent<RoadHint>().text = t;
         return go;
     }
 

@@ -45,6 +45,20 @@ public static class EnemyPrefab
     /// <summary>Bones with a rigid body and a hit zone.</summary>
     public static int BodyCount => s_bodies.Length;
 
+    /// <summary>
+    /// A gentler soldier for the first minute of play: <paramref name="live"/> health, and once woken
+    /// it turns slowly and fires seldom and weakly, so that a player who hesitates still wins.
+    /// </summary>
+    public static Enemy Recruit(Transform? parent, string name, int live)
+    {
+        var enemy = Build(parent, name);
+        enemy.mobParameter!._live = live;
+        enemy.speedRotate = 0.35f;
+        enemy.timeReload = 4f;
+        enemy.damage = 3f;
+        return enemy;
+    }
+
     /// <summary>Builds an enemy under <paramref name="parent"/> (a level's enemies, or none for a template).</summary>
     public static Enemy Build(Transform? parent, string name = "Enemy") => Build(parent, name, HumanoidOutfit.Enemy());
 

@@ -6,7 +6,8 @@ namespace Longshot.Content;
 
 /// <summary>
 /// The won level's economy on the completed screen, in this order: the reward card opens with the
-/// screen, pays, and once it has gone the unlock card opens and fills the level's step; once that has
+/// screen, pays, and once it has gone (after the finish bonus card, for a level won at its finish
+/// line) the unlock card opens and fills the level's step; once that has
 /// gone (or when nothing is left to earn) the screen's way on appears. The way on is hidden meanwhile.
 /// </summary>
 public static class EndRewards
@@ -33,7 +34,12 @@ public static class EndRewards
         ui.onEndAction.Bind(way, nameof(ObjectSwitch.Hide));
         ui.onEndAction.Bind(reward, nameof(CurrencyUnitUI.Active));
         ui.onEndAction.Bind(reward, nameof(CurrencyUnitUI.ActiveButton));
-        reward.onDeactive.Bind(unlock, nameof(UnlockManager.Active));
+        // A finish-line win pays its bonus between the two.
+        var bonus = completed.SceneObject.AddComponent<FinishBonus>();
+        bonus.panel = FinishBonusScreen.Build(completed, RewardOffset);
+        reward.onDeactive.Bind(bonus, nameof(FinishBonus.Next));
+        bonus.panel.onDeactive.Bind(bonus, nameof(FinishBonus.PanelGone));
+        bonus.onNext.Bind(unlock, nameof(UnlockManager.Active));
         unlock.onDeactiveEvent.Bind(way, nameof(ObjectSwitch.Show));
         return (reward, unlock);
     }

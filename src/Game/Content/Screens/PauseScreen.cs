@@ -26,6 +26,7 @@ public static class PauseScreen
                 Shape(icon, "BarR", Paper, null, new Vector2(0.66f, 0.5f), new Vector2(20, 62), 6);
             });
             button.OnClick.Bind(menu, nameof(PauseMenu.ClickPauseButton));
+            menu.pauseButtonGo = button.SceneObject;
         }
 
         var panel = Group(root.Transform, "Panel");

@@ -8,7 +8,8 @@ namespace Longshot.Content;
 /// <summary>
 /// The settings button in the top-left corner and its panel: a card with the vibration and sound
 /// switches and the smooth-edges (multisampling) switch, each a round icon that a red slash marks as
-/// off; a smooth-edges choice the window does not show yet says that it applies from the next start.
+/// off (a smooth-edges choice the window does not show yet says that it applies from the next start),
+/// and the master volume slider under them.
 /// </summary>
 public static class SettingsScreen
 {
@@ -28,7 +29,7 @@ public static class SettingsScreen
         dim.RectTransform.Stretch();
         // A touch beside the card closes the panel, as the button does.
         dim.SceneObject.AddComponent<Button>().OnClick.Bind(setting, nameof(Setting.ClickSecttingButton));
-        var card = Card(panel.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(820, 830), new Vector2(0, 60), Paper);
+        var card = Card(panel.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(820, 1030), new Vector2(0, 20), Paper);
         card.Transform.Parent!.SceneObject.AddComponent<UIPop>().from = 0.8f;
         var title = Label(card.Transform, "Title", "SETTINGS", HeaderSize, Ink);
         title.ShadowColor = Color.Clear;
@@ -62,7 +63,48 @@ public static class SettingsScreen
         setting.msaaLaterGo = later.SceneObject;
         later.SceneObject.SetActive(false);
 
+        VolumeRow(card.Transform, setting, -750);
+
         panel.SceneObject.SetActive(false);
+    }
+
+    // The master volume: caption and number above a rounded track with a fill and a round handle.
+    private static void VolumeRow(Transform card, Setting setting, float y)
+    {
+        var row = UIFactory.CreateRect(card, "VolumeRow");
+        row.Place(new Vector2(0.5f, 1f), new Vector2(700, 200), new Vector2(0, y - 100), new Vector2(0.5f, 0.5f));
+        var caption = Label(row.Transform, "Caption", "VOLUME", 58, Ink, TextAlignment.MiddleLeft);
+        caption.ShadowColor = Color.Clear;
+        caption.RectTransform.Place(new Vector2(0f, 1f), new Vector2(500, 90), new Vector2(0, 0), new Vector2(0f, 1f));
+        var number = Label(row.Transform, "Value", "100", 58, Orange, TextAlignment.MiddleRight);
+        number.ShadowColor = Color.Clear;
+        number.RectTransform.Place(new Vector2(1f, 1f), new Vector2(200, 90), new Vector2(0, 0), new Vector2(1f, 1f));
+
+        // The touch area is taller than the drawn track, so that the thin bar is easy to catch.
+        var hit = UIFactory.CreateImage(row.Transform, "Slider", Color.Clear);
+        hit.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(700, 110), new Vector2(0, 0), new Vector2(0.5f, 0f));
+        var track = UIFactory.CreateImage(hit.Transform, "Track", Ink.WithAlpha(0.18f), null, 18);
+        track.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(620, 36));
+        track.RaycastTarget = false;
+        var fill = UIFactory.CreateImage(track.Transform, "Fill", Orange, null, 18);
+        fill.RectTransform.Stretch();
+        fill.RaycastTarget = false;
+        var handle = UIFactory.CreateImage(track.Transform, "Handle", Paper, Circle);
+        handle.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(84, 84));
+        handle.RaycastTarget = false;
+        var ring = UIFactory.CreateImage(handle.Transform, "Ring", Orange, Ring);
+        ring.RectTransform.Stretch();
+        ring.RaycastTarget = false;
+
+        var slider = hit.SceneObject.AddComponent<Slider>();
+        slider.track = track.RectTransform;
+        slider.fill = fill.RectTransform;
+        slider.handle = handle.RectTransform;
+        slider.Value = 1f;
+        slider.OnValueChanged.Bind(setting, nameof(Setting.SetVolume));
+        slider.OnReleased.Bind(setting, nameof(Setting.SaveVolume));
+        setting.volumeSlider = slider;
+        setting.volumeTextUI = number;
     }
 
     // A cut stone: a square on its corner inside a ring of facets, for smooth edges.

@@ -109,11 +109,17 @@ public static class UnlockScreen
 
         // One more step for a rewarded video.
         var step = Group(card, "StepOffer");
-        var more = RewardScreen.VideoButton(step.Transform, "AdStep", "+" + StepPercent() + "%", new Vector2(0.5f, 0f), new Vector2(500, 140), new Vector2(0, 100));
+        var more = RewardScreen.VideoButton(step.Transform, "AdStep", "+" + StepPercent() + "%", new Vector2(0.5f, 0f), new Vector2(380, 140), new Vector2(-205, 100));
         var stepAd = more.SceneObject.AddComponent<RewardedAdButton>();
         more.OnClick.Bind(stepAd, nameof(RewardedAdButton.Click));
         stepAd.onUnavailable.Bind(manager, nameof(UnlockManager.ClickButtonAddUnlockParameter), true);
         stepAd.onResult.Bind(manager, nameof(UnlockManager.AddUnlockEvent));
+        // Or the whole item at once, for a rewarded video.
+        var now = RewardScreen.VideoButton(step.Transform, "AdUnlockNow", "UNLOCK\nNOW", new Vector2(0.5f, 0f), new Vector2(380, 140), new Vector2(205, 100));
+        var nowAd = now.SceneObject.AddComponent<RewardedAdButton>();
+        now.OnClick.Bind(nowAd, nameof(RewardedAdButton.Click));
+        nowAd.onUnavailable.Bind(manager, nameof(UnlockManager.ClickButtonUnlockNowParameter), true);
+        nowAd.onResult.Bind(manager, nameof(UnlockManager.UnlockNowEvent));
         RewardScreen.NoThanks(step.Transform, new Vector2(0, 14)).OnClick.Bind(manager, nameof(UnlockManager.ClickButtonAddUnlockParameter), false);
         step.SceneObject.SetActive(false);
         manager.addUnlockButtonGo = step.SceneObject;

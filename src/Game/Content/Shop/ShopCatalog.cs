@@ -37,7 +37,7 @@ public static class ShopCatalog
         {
             var player = ShopModels.Character(looks[i]);
             made.Characters.Add(player);
-            Item(characters, i, looks[i].Name, looks[i].Description, ShopIcons.Character(looks[i].Outfit), logic, nameof(GameLogic.SetPlayer), player);
+            Item(characters, i, looks[i].Id, looks[i].Name, looks[i].Description, ShopIcons.Character(looks[i].Outfit), logic, nameof(GameLogic.SetPlayer), player);
         }
 
         var rifles = Tab(root, 1);
@@ -52,13 +52,12 @@ public static class ShopCatalog
                 ShopModels.Restyle(rifle, rifleLooks[0]);
             }
             else rifle = ShopModels.Rifle(rifleLooks[i], standard);
-            Item(rifles, i, rifleLooks[i].Name, rifleLooks[i].Description, ShopIcons.Rifle(rifleLooks[i]), logic, nameof(GameLogic.SetWeapon), rifle);
+            Item(rifles, i, rifleLooks[i].Id, rifleLooks[i].Name, rifleLooks[i].Description, ShopIcons.Rifle(rifleLooks[i]), logic, nameof(GameLogic.SetWeapon), rifle);
         }
         var bonus = ShopLooks.BonusRifles();
         for (int i = 0; i < bonus.Count; i++)
         {
-            var item = Item(rifles, -1, bonus[i].Name, bonus[i].Description, ShopIcons.Rifle(bonus[i]), logic, nameof(GameLogic.SetWeapon), ShopModels.Rifle(bonus[i], standard));
-            item.parameter!.id = item.SceneObject.Name = "rifle_bonus_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var item = Item(rifles, -1, bonus[i].Id, bonus[i].Name, bonus[i].Description, ShopIcons.Rifle(bonus[i]), logic, nameof(GameLogic.SetWeapon), ShopModels.Rifle(bonus[i], standard));
             item.typeUnlock = TypeUnlock.Ads;
             item.isNotSave = true;
             item.SceneObject.SetActive(false);
@@ -68,12 +67,12 @@ public static class ShopCatalog
         var scopes = Tab(root, 2);
         var scopeLooks = ShopLooks.Scopes();
         for (int i = 0; i < scopeLooks.Count; i++)
-            Item(scopes, i, scopeLooks[i].Name, scopeLooks[i].Description, ShopIcons.Scope(scopeLooks[i]), logic, nameof(GameLogic.SetAim), ShopModels.Scope(scopeLooks[i]));
+            Item(scopes, i, scopeLooks[i].Id, scopeLooks[i].Name, scopeLooks[i].Description, ShopIcons.Scope(scopeLooks[i]), logic, nameof(GameLogic.SetAim), ShopModels.Scope(scopeLooks[i]));
 
         var bullets = Tab(root, 3);
         var bulletLooks = ShopLooks.Bullets();
         for (int i = 0; i < bulletLooks.Count; i++)
-            Item(bullets, i, bulletLooks[i].Name, bulletLooks[i].Description, ShopIcons.Bullet(bulletLooks[i]), logic, nameof(GameLogic.SetBullet), ShopModels.Bullet(bulletLooks[i]));
+            Item(bullets, i, bulletLooks[i].Id, bulletLooks[i].Name, bulletLooks[i].Description, ShopIcons.Bullet(bulletLooks[i]), logic, nameof(GameLogic.SetBullet), ShopModels.Bullet(bulletLooks[i]));
 
         shop.shopItem.Add(characters);
         shop.shopItem.Add(rifles);
@@ -92,11 +91,16 @@ public static class ShopCatalog
         return group;
     }
 
-    /// <summary>An item of a tab; <paramref name="index"/> gives its id (prefix_index) and how it unlocks (-1: set by the caller).</summary>
-    private static ShopItem Item(ShopItem tab, int index, string name, string description, Sprite icon, GameLogic logic, string select, Component template)
+    /// <summary>
+    /// An item of a tab with its save-file id (the look's, never its place in the list, so that an
+    /// item inserted later does not hand its neighbours' saved unlocks to others); <paramref name="index"/>
+    /// gives how it unlocks (-1: set by the caller).
+    /// </summary>
+    private static ShopItem Item(ShopItem tab, int index, string id, string name, string description, Sprite icon, GameLogic logic, string select, Component template)
     {
-        var prefix = ShopLooks.Tabs[IndexOf(tab)].itemPrefix;
-        var id = prefix + "_" + Math.Max(0, index).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (string.IsNullOrEmpty(id)) throw new InvalidOperationException($"the shop item \"{name}\" has no id");
+        for (int i = 0; i < tab.items.Count; i++)
+            if (tab.items[i].Id == id) throw new InvalidOperationException($"the shop id \"{id}\" is given twice");
         var item = Node(new SceneObject(id, tab.Transform), id, name, unlocked: index == 0, selected: index == 0);
         item.parameter!.description = description;
         item.parameter.icon = icon;
@@ -108,13 +112,6 @@ public static class ShopCatalog
         item.onGetItem.Bind(logic, select, template);
         tab.items.Add(item);
         return item;
-    }
-
-    private static int IndexOf(ShopItem tab)
-    {
-        for (int i = 0; i < ShopLooks.Tabs.Length; i++)
-            if (ShopLooks.Tabs[i].id == tab.Id) return i;
-        return 0;
     }
 
     private static ShopItem Node(SceneObject go, string id, string name, bool unlocked, bool selected)

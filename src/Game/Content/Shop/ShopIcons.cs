@@ -24,6 +24,23 @@ public static class ShopIcons
         }
     }
 
+    /// <summary>
+    /// Paints every shop icon that is not painted yet, one per item yielded (about 10 ms each the
+    /// first time), so that a loading screen can spread them over its frames.
+    /// </summary>
+    public static IEnumerable<int> PaintAll()
+    {
+        // One item a shop icon (see IconCount).
+        foreach (var look in ShopLooks.Characters()) { Character(look.Outfit); yield return 0; }
+        foreach (var look in ShopLooks.Rifles()) { Rifle(look); yield return 0; }
+        foreach (var look in ShopLooks.BonusRifles()) { Rifle(look); yield return 0; }
+        foreach (var look in ShopLooks.Scopes()) { Scope(look); yield return 0; }
+        foreach (var look in ShopLooks.Bullets()) { Bullet(look); yield return 0; }
+    }
+
+    /// <summary>How many items <see cref="PaintAll"/> yields.</summary>
+    public static int IconCount => ShopLooks.Characters().Count + ShopLooks.Rifles().Count + ShopLooks.BonusRifles().Count + ShopLooks.Scopes().Count + ShopLooks.Bullets().Count;
+
     private static Color Darker(Color c, float f = 0.72f) => new(c.r * f, c.g * f, c.b * f, c.a);
 
     public static Sprite Character(HumanoidOutfit o) => Once("icon character " + o.name, name => PaintCharacter(o, name));

@@ -36,6 +36,7 @@ public static class ShopScreen
         blocker.RectTransform.Stretch();
         var shade = UIFactory.CreateImage(panel.Transform, "TopShade", Color.White, SpriteFactory.Gradient(Ink.WithAlpha(0f), Ink.WithAlpha(0.55f)));
         shade.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(3000, 420), Vector2.Zero, new Vector2(0.5f, 1f));
+        SpanWidth(shade.RectTransform, 1f);
         shade.RaycastTarget = false;
 
         var title = Label(panel.Transform, "Title", "SHOP", HeaderSize, Paper);
@@ -46,6 +47,7 @@ public static class ShopScreen
 
         var sheetRoot = UIFactory.CreateRect(panel.Transform, "Sheet");
         sheetRoot.Place(new Vector2(0.5f, 0f), new Vector2(3000, SheetHeight + 80), new Vector2(0, -80), new Vector2(0.5f, 0f));
+        SpanWidth(sheetRoot, 0f);
         var sheetShadow = UIFactory.CreateImage(sheetRoot.Transform, "Shadow", Shadow.WithAlpha(0.4f), null, 70);
         sheetShadow.RectTransform.Stretch(0, 0, 0, -14);
         var sheet = UIFactory.CreateImage(sheetRoot.Transform, "Face", Sheet, null, 70);
@@ -83,6 +85,17 @@ public static class ShopScreen
     }
 
     // ---- the parts ----
+
+    /// <summary>
+    /// Spans the rectangle across the whole canvas width, its rounded ends past both edges: a fixed
+    /// width leaves the road showing beside the sheet in a landscape window.
+    /// </summary>
+    private static void SpanWidth(RectTransform rect, float anchorY)
+    {
+        rect.AnchorMin = new Vector2(0f, anchorY);
+        rect.AnchorMax = new Vector2(1f, anchorY);
+        rect.SizeDelta = new Vector2(200f, rect.SizeDelta.Y);
+    }
 
     private static void CloseMark(Transform icon)
     {
