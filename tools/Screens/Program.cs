@@ -105,6 +105,6 @@ var taken = new List<string>();
 void Take(string name) { if (Shot(name)) taken.Add(Path.Combine(outDir, name + ".png")); }
 if (Until(() => UsedGates() >= 1, 3000, "the first gate")) { Wait(9); Take("run-gates"); } else code = 1;
 if (Until(() => Time.TimeScale < 0.5f, 6000, "a kill shot's slow motion")) { Wait(50); Take("kill-shot"); } else code = 1;
-if (Until(() => UIManager.ins?.panelCompleteGo?.ActiveInHierarchy ?? false, 9000, "the completed screen")) { Wait(100); Take("completed"); } else code = 1;
+if (Until(() => UIManager.ins?.panelCompleteGo?.ActiveInHierarchy ?? false, 9000, "the completed screen")) { Wait(40); Take("completed"); } else code = 1;
 if (Environment.GetEnvironmentVariable("LONGSHOT_SCREENS_SHEET") is { Length: > 0 } sheet) Sheet.Write(taken, sheet);
 return code;
