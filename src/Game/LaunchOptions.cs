@@ -23,6 +23,18 @@ public sealed class LaunchOptions
     public bool CheckLevels { get; private set; }
     /// <summary>The files (or folders) <c>--check-levels</c> names; empty checks the shipped ones.</summary>
     public List<string> CheckLevelPaths { get; } = new();
+    /// <summary>With <c>--autoplay</c>: how well the bot plays (expert, average, novice).</summary>
+    public string Bot { get; private set; } = BotSkill.Expert.name;
+    /// <summary>Play every shipped level (or the given files) with each bot and write a balance report.</summary>
+    public bool Balance { get; private set; }
+    /// <summary>The level files (or folders) <c>--balance</c> names; empty plays the shipped ones.</summary>
+    public List<string> BalancePaths { get; } = new();
+    /// <summary>With <c>--balance</c>: runs per level and bot, seeded 1 to K.</summary>
+    public int Seeds { get; private set; } = 10;
+    /// <summary>With <c>--balance</c>: the folder the report goes to.</summary>
+    public string? OutDir { get; private set; }
+    /// <summary>One of <c>--balance</c>'s own processes: plays the runs it is handed on its input.</summary>
+    public bool BalanceWorker { get; private set; }
     /// <summary>Write the run's seed, options and input to this replay file.</summary>
     public string? RecordPath { get; private set; }
     /// <summary>Play this replay file instead of taking input.</summary>
@@ -51,6 +63,11 @@ public sealed class LaunchOptions
         "  --demo              show the engine demo scene instead of the game\n" +
         "  --level N|PATH      build shipped level N (from 1), or a level file, first; the saved counter stays\n" +
         "  --check-levels [PATH...]  check the shipped level and tutorial files (or the given ones) and exit\n" +
+        "  --bot NAME          with --autoplay: expert (default), average or novice\n" +
+        "  --balance [PATH...] play every shipped level (or the given ones) with each bot, headless, on every core\n" +
+        "  --seeds K           with --balance: runs per level and bot (default 10)\n" +
+        "  --out DIR           with --balance: write balance.csv, balance.md and balance.png to DIR\n" +
+        "  --balance-worker    (started by --balance) play the runs given on standard input\n" +
         "  --record FILE       write the seed, options and every input event to FILE (a replay)\n" +
         "  --replay FILE       play FILE back (headless too) in a fresh data folder and check its end state\n" +
         "  --fps N             the frame rate the window aims for (0: as fast as it can; default 60)\n" +
@@ -61,8 +78,8 @@ public sealed class LaunchOptions
         "  --version           print the version and exit\n" +
         "  --help              show this text\n" +
         "\n" +
-        "In the window the mouse steers and aims; F11 or Alt+Enter switches fullscreen;\n" +
-        "F3 shows the debug overlay.\n" +
+        "In the window the mouse steers and aims; Escape or P pauses a level; F11 or Alt+Enter\n" +
+        "switches fullscreen; F3 shows the debug overlay.\n" +
         "The save file, log, preferences.json and analytics live in $XDG_DATA_HOME/Longshot\n" +
         "(or ~/.local/share/Longshot); --data-dir puts them elsewhere.\n" +
         "\n" +
@@ -137,6 +154,22 @@ public sealed class LaunchOptions
                     o.CheckLevels = true;
                     while (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.CheckLevelPaths.Add(args[++i]);
                     break;
+                case "--bot":
+                    var bot = Value();
+                    if (bot == null || BotSkill.Find(bot) == null) { error = "--bot needs expert, average or novice"; return null; }
+                    o.Bot = bot; break;
+                case "--balance":
+                    o.Balance = true;
+                    while (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.BalancePaths.Add(args[++i]);
+                    break;
+                case "--seeds":
+                    if (!TryInt(Value(), 1, out var k)) { error = "--seeds needs a whole number of at least 1"; return null; }
+                    o.Seeds = k; break;
+                case "--out":
+                    var od = Value();
+                    if (string.IsNullOrWhiteSpace(od)) { error = "--out needs a folder"; return null; }
+                    o.OutDir = od; break;
+                case "--balance-worker": o.BalanceWorker = true; break;
                 case "--record":
                     var r = Value();
                     if (string.IsNullOrWhiteSpace(r)) { error = "--record needs a file path"; return null; }
@@ -151,6 +184,7 @@ public sealed class LaunchOptions
             }
         }
         if (o.Levels > 0 && !o.Autoplay) { error = "--levels only goes with --autoplay"; return null; }
+        if (o.Balance && o.OutDir == null) { error = "--balance needs --out DIR for its report"; return null; }
         if (o.ReplayPath != null && (o.RecordPath != null || o.Autoplay || o.Demo || o.Seed != null || o.DataDir != null || o.Frames > 0))
         {
             error = "--replay takes the run's options from its file; only --headless and --screenshot go with it";

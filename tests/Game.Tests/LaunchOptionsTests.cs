@@ -13,6 +13,9 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a file path")]
     [InlineData(new[] { "--levels", "3" }, "--levels only goes with --autoplay")]
     [InlineData(new[] { "--level" }, "--level needs a level number (1, 2...) or a level file")]
+    [InlineData(new[] { "--balance" }, "--balance needs --out DIR for its report")]
+    [InlineData(new[] { "--balance", "--seeds", "0", "--out", "d" }, "--seeds needs a whole number of at least 1")]
+    [InlineData(new[] { "--autoplay", "--bot", "master" }, "--bot needs expert, average or novice")]
     [InlineData(new[] { "--fps", "-1" }, "--fps needs a whole number of at least 0 (0: uncapped)")]
     [InlineData(new[] { "--fps" }, "--fps needs a whole number of at least 0 (0: uncapped)")]
     [InlineData(new[] { "--msaa", "yes" }, "--msaa needs on or off")]
@@ -54,5 +57,8 @@ public class LaunchOptionsTests
         Assert.True(check.CheckLevels && check.Headless);
         Assert.Equal(new[] { "a.json", "dir" }, check.CheckLevelPaths);
         Assert.Empty(LaunchOptions.Parse(new[] { "--check-levels" }, out _)!.CheckLevelPaths);
+        var balance = LaunchOptions.Parse(new[] { "--balance", "a.json", "--seeds", "3", "--out", "report", "--bot", "novice" }, out _)!;
+        Assert.Equal((true, 3, "report", "novice"), (balance.Balance, balance.Seeds, balance.OutDir, balance.Bot));
+        Assert.Equal(new[] { "a.json" }, balance.BalancePaths);
     }
 }

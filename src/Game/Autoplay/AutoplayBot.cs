@@ -40,12 +40,30 @@ public sealed class AutoplayBot : Behaviour
     [NonSerialized] private readonly List<AimMarker> _zones = new();
     [NonSerialized] private readonly List<Button> _buttons = new();
 
+    /// <summary>How well it plays; its noise and mistakes come from <see cref="seed"/>.</summary>
+    [NonSerialized] public BotSkill skill = BotSkill.Expert;
+    public int seed;
+    [NonSerialized] private Random? _random;
+    [NonSerialized] private float _ready, _onTarget;
+    [NonSerialized] private Vector2 _aimOffset;
+    [NonSerialized] private Multiplier? _pairGate;
+    [NonSerialized] private bool _pairMistake;
+
+    /// <summary>The last ended level, as the balance report reads it: real seconds from start to end, rounds fired and hits on enemies, health lost.</summary>
+    [NonSerialized] public float lastSeconds;
+    [NonSerialized] public int lastShots, lastHits, lastDamageTaken;
+    [NonSerialized] public bool lastWon;
+    [NonSerialized] private float _levelSeconds;
+
     /// <summary>Adds the bot a request asks for to the game scene.</summary>
     public static AutoplayBot AddTo(Scene scene, AutoplayRequest request)
     {
         var bot = scene.CreateObject("Autoplay").AddComponent<AutoplayBot>();
         bot.levelsToPlay = request.Levels;
         bot.report = request.Report;
+        bot.skill = request.Skill;
+        bot.seed = request.Seed;
+        request.Bot = bot;
         return bot;
     }
 
@@ -80,11 +98,13 @@ public sealed class AutoplayBot : Behaviour
         float dt = Time.UnscaledDeltaTime;
         _clock += dt;
 
+        if (logic.isGame) _levelSeconds += dt;
         // Results are counted at the moment a level ends.
         if (_wasGame && !logic.isGame)
         {
             levelsPlayed++;
             if (logic.isDoneTask) won++; else lost++;
+            Record(logic);
             if (p.Held) p.Release();
             Enter(Phase.End);
         }
@@ -108,6 +128,28 @@ public sealed class AutoplayBot : Behaviour
         var pl = logic.gamePlayer;
         var w = pl?.weapon;
         Log.Info($"bot {PhaseName(_phase)} aim={_aim} game={logic.isGame} done={logic.isDoneTask} slow={logic.SlowMo:0.00} pos={(pl != null ? pl.Transform.Position : default)} path={pl?.isPathMove} aimAct={pl?.isAimAction} ready={w?.isReady} scoped={w?.isAim} count={w?.BulletCount} dmg={w?.bullet?.Damage}/{w?.nextSize} want={(pl != null && _phase == Phase.Run ? DesiredOffset(pl) : 0f):0.00} cur={pl?.currentHorizontalPathPosition:0.00} zoom={w?.aim?.Zoom} held={pointer?.Held} ptr={pointer?.Position} prev={pl?.prevActionTypeTrigger?.Name}");
+    }
+
+    private void Record(GameLogic logic)
+    {
+        lastWon = logic.isDoneTask;
+        lastSeconds = _levelSeconds;
+        _levelSeconds = 0f;
+        var player = logic.gamePlayer;
+        var w = player?.weapon;
+        lastShots = w != null ? w.shotsFired : 0;
+        lastHits = w != null ? w.shotsHit : 0;
+        var health = player?.mobParameter;
+        lastDamageTaken = health != null ? Math.Max(0, 100 - health.live) : 0;
+    }
+
+    private Random R => _random ??= new Random(seed);
+
+    /// <summary>A draw from the normal distribution (mean 0, spread 1).</summary>
+    private float Gaussian()
+    {
+        double u = 1.0 - R.NextDouble(), v = R.NextDouble();
+        return (float)(Math.Sqrt(-2.0 * Math.Log(u)) * Math.Cos(2.0 * Math.PI * v));
     }
 
     private void Enter(Phase phase)
@@ -211,6 +253,8 @@ public sealed class AutoplayBot : Behaviour
         }
         if (nearest == float.MaxValue) return keep;
         float best = float.NegativeInfinity, offset = keep;
+        float worst = float.PositiveInfinity, worse = keep;
+        Multiplier? first = null;
         for (int i = 0; i < _gates.Count; i++)
         {
             var g = _gates[i];
@@ -219,13 +263,26 @@ public sealed class AutoplayBot : Behaviour
             float ahead = Vector3.Dot(rel, dir);
             if (ahead < nearest - 0.5f || ahead > nearest + 3f) continue;
             if (g.isDeactive) return keep;
+            first ??= g;
             float s = Score(g, player, w);
             if (s > best)
             {
                 best = s;
                 offset = Vector3.Dot(rel, right);
             }
+            if (s < worst)
+            {
+                worst = s;
+                worse = Vector3.Dot(rel, right);
+            }
         }
+        // A less able player misjudges a pair now and then; the choice holds until the pair is passed.
+        if (first != _pairGate)
+        {
+            _pairGate = first;
+            _pairMistake = skill.gateMistake > 0f && R.NextDouble() < skill.gateMistake;
+        }
+        if (_pairMistake) offset = worse;
         float limit = player.horizontalPatchMoveDistance * 0.95f;
         return Math.Clamp(offset, -limit, limit);
     }
@@ -277,10 +334,15 @@ public sealed class AutoplayBot : Behaviour
         {
             case AimStep.Wait:
                 if (p.Held) p.Release();
-                if (!player.isAimAction || !w.isReady || logic.SlowMo < 0.99f || (player.inputAimGo != null && !player.inputAimGo.ActiveInHierarchy)) return;
+                if (!player.isAimAction || !w.isReady || logic.SlowMo < 0.99f || (player.inputAimGo != null && !player.inputAimGo.ActiveInHierarchy)) { _ready = 0f; return; }
                 _target = PickTarget(logic.gameLevel, player);
                 if (_target == null) return;
+                _ready += Time.UnscaledDeltaTime;
+                if (_ready < skill.reaction) return;
+                _ready = 0f;
+                _onTarget = 0f;
                 _head = HeadZone(_target);
+                _aimOffset = skill.aimNoise > 0f ? new Vector2(Gaussian(), Gaussian()) * skill.aimNoise : Vector2.Zero;
                 // The press itself raises the scope.
                 _press = new Vector2(W * 0.5f, H * 0.5f);
                 p.Press(_press);
@@ -297,7 +359,9 @@ public sealed class AutoplayBot : Behaviour
                 return;
             case AimStep.Fine:
                 if (!player.isAimAction || !IsAlive(_target)) { Step(AimStep.Wait); return; }
-                if (Track(p, player, cam, 0.3f) || _clock > 6f)
+                bool on = Track(p, player, cam, 0.3f);
+                _onTarget = on ? _onTarget + Time.UnscaledDeltaTime : 0f;
+                if ((on && _onTarget >= skill.reaction * 0.5f) || _clock > 6f)
                 {
                     p.Release();
                     Step(AimStep.Fired);
@@ -325,6 +389,7 @@ public sealed class AutoplayBot : Behaviour
     private bool Track(PointerInjector p, Player player, Camera cam, float tolerance)
     {
         if (!HeadPoint(_target!, out var head, out float radius)) return false;
+        if (_aimOffset != Vector2.Zero) head += (cam.Transform.Right * _aimOffset.X + cam.Transform.Up * _aimOffset.Y) * radius;
         var s = cam.WorldToScreenPoint(head);
         if (s.Z <= 0f) return false;
         float focal = cam.pixelHeight * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Mathx.Deg2Rad);

@@ -14,4 +14,10 @@ public sealed class AutoplayRequest
 
     public int Levels { get; }
     public Action<string> Report { get; }
+    /// <summary>How well it plays.</summary>
+    public BotSkill Skill { get; init; } = BotSkill.Expert;
+    /// <summary>Seeds the bot's own random numbers (its noise and mistakes).</summary>
+    public int Seed { get; init; }
+    /// <summary>The bot the game scene made for this request, once it is built.</summary>
+    public AutoplayBot? Bot { get; set; }
 }

@@ -30,6 +30,8 @@ public sealed class Bullet : Behaviour
     [NonSerialized] public AimMarker? hitZone;
     /// <summary>The struck body's health just before the hit (0 without a body), to tell a killing hit from one on the dead.</summary>
     [NonSerialized] public int hitBodyLive;
+    /// <summary>The weapon that fired it, which counts its hits on enemies; none for the enemies' rounds.</summary>
+    [NonSerialized] public Weapon? firedBy;
     /// <summary>Parent of the model, spun about its local z axis in flight.</summary>
     public Transform? bulletParentT;
     /// <summary>Spin of <see cref="bulletParentT"/>, degrees per second.</summary>
@@ -93,6 +95,7 @@ public sealed class Bullet : Behaviour
             var t = Root;
             float d = _damage;
             zone.Damage(t.Position, t.Forward * d * 5f, d);
+            if (firedBy != null && zone.mobParameter != null && zone.mobParameter.GetComponent<Enemy>() != null) firedBy.shotsHit++;
         }
     }
 

@@ -57,6 +57,8 @@ public sealed class Weapon : Behaviour
     [NonSerialized] public Bullet? bullet;
     [NonSerialized] public Material? bulletMat;
     [NonSerialized] public int _currentBulletCount;
+    /// <summary>Rounds fired, and those of them that struck an enemy's hit zone (for the balance report).</summary>
+    [NonSerialized] public int shotsFired, shotsHit;
     /// <summary>The weapon may fire; set by the player's animation events, cleared when a reload starts.</summary>
     [NonSerialized] public bool isReady;
     /// <summary>How far ahead of the camera a fired bullet starts.</summary>
@@ -263,6 +265,8 @@ public sealed class Weapon : Behaviour
         var parent = logic?.gameLevel?.otherParentT;
         var shot = SceneObject.Instantiate(bullet, parent);
         shotBullet = shot;
+        shot.firedBy = this;
+        shotsFired++;
         var cam = logic?.cameraManager?.cameraT;
         var p = cam != null ? cam.Position : Root.Position;
         var r = cam != null ? cam.Rotation : Root.Rotation;

@@ -60,7 +60,11 @@ public static class GameBootstrap
         {
             // The bot plays through the pointer, in the window as headless; its summary goes to stdout.
             host.InputInjector = new PointerInjector();
-            host.Services.Set(new AutoplayRequest(options.Levels, report ?? Console.WriteLine));
+            host.Services.Set(new AutoplayRequest(options.Levels, report ?? Console.WriteLine)
+            {
+                Skill = BotSkill.Find(options.Bot) ?? BotSkill.Expert,
+                Seed = options.Seed ?? 0,
+            });
         }
         host.Scenes.LoadNow(options.Demo ? DemoScene.BuildIndex : LoadingScene.BuildIndex);
         host.Run(options.Frames);

@@ -23,8 +23,8 @@ public static class GameScene
 {
     public const int BuildIndex = 1;
 
-    /// <summary>The game scene's builder in steps (what the loading screen runs, a step a frame).</summary>
-    public static IEnumerable<float> BuildSteps(Scene scene) => BuildSteps(scene, null, null);
+    /// <summary>The game scene's builder in steps (what the loading screen runs, a step a frame), with what the host's services hold (a <see cref="GameSceneSetup"/> a tool put there), else with the content.</summary>
+    public static IEnumerable<float> BuildSteps(Scene scene) => BuildSteps(scene, scene.Host.Services.Find<GameSceneSetup>(), null);
 
     /// <summary>Builds the whole scene at once (tests, tools); returns the game controller.</summary>
     public static GameLogic Build(Scene scene, GameSceneSetup? setup)
@@ -41,8 +41,10 @@ public static class GameScene
     /// </summary>
     private static IEnumerable<float> BuildSteps(Scene scene, GameSceneSetup? setup, GameLogic[]? made)
     {
+        GameStatics.Reset();
         var settings = setup?.Settings ?? GameSettings.Load();
         RegisterServices(scene.Host);
+        yield return 0f;
 
         var saveGo = new SceneObject("SaveSystem");
         var save = saveGo.AddComponent<SaveSystem>();
@@ -63,10 +65,11 @@ public static class GameScene
         logic.tutorialManager = tutorials;
         logic.cameraManager = camera;
 
+        yield return 0.01f;
         // Progress is the share of steps done, which keeps it close to the share of the time.
         var files = setup?.Levels == null ? LevelList.LoadFiles() : Array.Empty<LevelFile>();
         int total = 1 + ShopIcons.IconCount + 2 + ScreenSteps + 1, done = 0;
-        foreach (var f in files) total += LevelBuilder.StepCount(f) + 1;
+        total += files.Length;
         float Next() => Math.Min(1f, ++done / (float)total);
         yield return Next();
 
@@ -77,10 +80,11 @@ public static class GameScene
         else
         {
             var levels = new Level[files.Length];
+            // A whole level a frame: with the campaign's thirty levels, a step per enemy kept the
+            // loading screen up for longer than its bar takes.
             for (int i = 0; i < files.Length; i++)
             {
-                int at = i;
-                foreach (var _ in LevelBuilder.BuildSteps(files[i], l => levels[at] = l)) yield return Next();
+                levels[i] = LevelBuilder.Build(files[i]);
                 yield return Next();
             }
             logic.levelsOrigin = levels;
@@ -105,6 +109,7 @@ public static class GameScene
         scene.Add(gameGo);
         if (scene.Host.Services.Find<AutoplayRequest>() is { } autoplay) AutoplayBot.AddTo(scene, autoplay);
         scene.Add(new SceneObject("DebugShotKey")).AddComponent<DebugShotKey>().bulletTemplate = BulletTemplate();
+        Longshot.Tools.LevelHotReload.AddTo(scene);
         yield return 1f;
     }
 

@@ -60,6 +60,8 @@ public static class GameMain
             }
         }
         if (options.CheckLevels) return CheckLevels.Run(options.CheckLevelPaths, stdout);
+        if (options.BalanceWorker) return BalanceWorker.Run(Console.In, stdout);
+        if (options.Balance) return BalanceReport.Run(options.BalancePaths, options.Seeds, options.OutDir!, stdout, stderr);
         if (options.Headless && options.ScreenshotPath != null)
         {
             stderr.WriteLine("Longshot: --screenshot needs a window; leave out --headless (use xvfb-run -a where there is no display)");

@@ -32,6 +32,8 @@ public sealed class GameLogic : Behaviour
     [NonSerialized] public ChosenLevel? firstLevel;
     /// <summary>The level being played is the chosen one: its win does not advance the counter.</summary>
     [NonSerialized] public ChosenLevel? chosenLevel;
+    /// <summary>A template to build once in place of the level being played (a designer's reload); it counts as the same level.</summary>
+    [NonSerialized] public Level? reloadedLevel;
     public Transform? parentLevel;
     [NonSerialized] public Level? gameLevel;
     public CameraManager? cameraManager;
@@ -122,6 +124,13 @@ public sealed class GameLogic : Behaviour
     public void CreateLevel()
     {
         if (Alive(gameLevel)) gameLevel!.Destroy();
+        if (reloadedLevel != null)
+        {
+            gameLevel = SceneObject.Instantiate(reloadedLevel, parentLevel);
+            reloadedLevel = null;
+            gameLevel.Active();
+            return;
+        }
         chosenLevel = firstLevel;
         firstLevel = null;
         var tutorialLevel = tutorialManager != null && tutorialManager.IsActiveTutorial ? tutorialManager.GetLevel() : null;
@@ -152,10 +161,18 @@ public sealed class GameLogic : Behaviour
         int l = Math.Max(1, UI.Level);
         if (l <= n) return l - 1;
         if (!isDoneTask) return levelId;
-        int index = Rand.Range(0, n);
-        for (int i = 0; i < MaxRedraws && index == prevLlvId; i++) index = Rand.Range(0, n);
+        int index = DrawReplayLevel(n);
+        for (int i = 0; i < MaxRedraws && index == prevLlvId; i++) index = DrawReplayLevel(n);
         return index;
     }
+
+    /// <summary>
+    /// One draw among the regular levels for a player past the end of the list. With four levels or
+    /// more, three draws in four come from the later half of the list, so that a player who has
+    /// finished the campaign keeps meeting the harder levels; the rest come from the whole list.
+    /// </summary>
+    private static int DrawReplayLevel(int n) =>
+        n >= 4 && Rand.Range(0, 4) != 0 ? Rand.Range(n / 2, n) : Rand.Range(0, n);
 
     /// <summary>Places the current player at the level's spawn point.</summary>
     public void SpawnPlayer() => gamePlayer?.Initialize();

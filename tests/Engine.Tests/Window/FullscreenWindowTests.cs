@@ -46,6 +46,30 @@ public class FullscreenWindowTests
         Assert.Equal(new PixelRect(screen.X + (screen.Width - 400) / 2, screen.Y + (screen.Height - 700) / 2, 400, 700), backend.WindowedGeometry);
     }
 
+    [WindowFact]
+    public void The_window_s_place_size_and_fullscreen_are_written_to_the_preferences_for_the_next_run()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "longshot-tests", "keeper-" + Guid.NewGuid().ToString("N"));
+        var store = PreferencesStore.Load(folder);
+        var backend = new RaylibBackend(360, 640, "keeper", msaa: false);
+        using (var host = Open(backend))
+        using (new WindowKeeper(host, backend, store))
+        {
+            host.Step(2);
+            Raylib.SetWindowSize(400, 600);
+            Raylib.SetWindowPosition(30, 40);
+            host.Step(3);
+            backend.ToggleFullscreen();
+            host.Step(3);
+            Assert.True(backend.IsFullscreen);
+        }
+        var again = PreferencesStore.Load(folder);
+        Assert.Null(again.LoadProblem);
+        Assert.True(again.Current.Fullscreen);
+        Assert.Equal(new PixelRect(30, 40, 400, 600), again.Current.Window);
+        Directory.Delete(folder, true);
+    }
+
     [Theory]
     [InlineData(KeyboardKey.F11, false, true)]
     [InlineData(KeyboardKey.F11, true, true)]

@@ -7,7 +7,7 @@ namespace Longshot.Game.Tests.Replay;
 public class ReplayTests
 {
     [Fact]
-    public void A_recorded_level_with_a_kill_shot_across_a_minimise_replays_twice_to_the_recorded_hash()
+    public void A_recorded_level_with_a_resize_and_a_kill_shot_across_a_minimise_replays_twice_to_the_recorded_hash()
     {
         var data = TestHost.NewDataPath();
         var file = Path.Combine(data, "run.replay");
@@ -16,8 +16,10 @@ public class ReplayTests
             new[] { "--headless", "--autoplay", "--levels", "1", "--seed", "7", "--data-dir", data, "--record", file },
             (host, backend) => host.FrameEnded += () =>
             {
-                // The window goes away for a third of a second in the middle of the kill shot's slow motion.
+                // The window goes away for a third of a second in the middle of the kill shot's slow motion,
+                // and is resized before the level starts.
                 int frame = host.Clock.FrameCount;
+                if (frame == 100) (backend.ScreenWidth, backend.ScreenHeight) = (900, 1700);
                 if (minimisedAt < 0 && host.Clock.TimeScale < 0.5f)
                 {
                     minimisedAt = frame;
@@ -30,6 +32,7 @@ public class ReplayTests
         Assert.Contains(recorded.Output, l => l.StartsWith("autoplay: levels=1 won=1", StringComparison.Ordinal));
         var lines = File.ReadAllLines(file);
         Assert.Contains(lines, l => l.Contains("\"e\":\"minimize\",\"v\":true"));
+        Assert.Contains(lines, l => l.Contains("\"e\":\"size\",\"w\":900,\"h\":1700"));
         Assert.StartsWith("{\"end\":true", lines[^1]);
 
         var first = ReplayRun.Run(new[] { "--headless", "--replay", file });
@@ -38,6 +41,19 @@ public class ReplayTests
         Assert.Equal(recorded.ReplayLine, second.ReplayLine);
         Assert.Equal((0, 0), (first.ExitCode, second.ExitCode));
         Assert.DoesNotContain(first.Output, l => l.StartsWith("autoplay:", StringComparison.Ordinal)); // no bot: the input is the file's
+    }
+
+    [Fact]
+    public void Uneven_frame_times_as_the_window_measures_them_are_recorded_and_drive_the_replay()
+    {
+        var data = TestHost.NewDataPath();
+        var file = Path.Combine(data, "run.replay");
+        // Frames of 7 to 40 ms, as a loaded window gives them; headless runs otherwise take 1/60 s each.
+        var recorded = ReplayRun.Run(new[] { "--headless", "--autoplay", "--frames", "1500", "--seed", "11", "--data-dir", data, "--record", file },
+            (host, _) => host.FrameTimeSource = f => 0.007f + (f * 7919 % 33) / 1000f);
+        Assert.True(File.ReadAllLines(file).Count(l => l.Contains("\"e\":\"dt\"")) > 1000, "the frame times were not recorded");
+        var replayed = ReplayRun.Run(new[] { "--headless", "--replay", file });
+        Assert.Equal(recorded.ReplayLine, replayed.ReplayLine);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class MonkeyTests
     public void Random_input_over_every_screen_breaks_nothing()
     {
         int seed = Environment.GetEnvironmentVariable("LONGSHOT_MONKEY_SEED") is { } s ? int.Parse(s) : 20261225;
-        int frames = Stress.Pick(12_000, 400_000);
+        int frames = Stress.Pick(12_000, 1_000_000);
         var rng = new Random(seed);
         var data = TestHost.NewDataPath();
         var backend = new HeadlessBackend();
@@ -29,11 +29,10 @@ public class MonkeyTests
         host.Scenes.LoadNow(LoadingScene.BuildIndex);
         // The debug keys work only with the overlay on: F3 first, as a tester at the keyboard would,
         // so that B and G end levels that the gentle first level would otherwise drag out.
-        using var overlay = new OverlayOff();
         backend.Enqueue(input => input.KeysPressed.Add(DebugDraw.ToggleKey));
 
         var buttons = new List<Button>();
-        int dragFrames = 0, idleScreen = 0, counter = -1, wins = 0, taps = 0, buttonTaps = 0, levelsBuilt = 0;
+        int events = 0, dragFrames = 0, idleScreen = 0, counter = -1, wins = 0, taps = 0, buttonTaps = 0, levelsBuilt = 0;
         bool wonBefore = false;
         Level? lastLevel = null;
         var screensSeen = new HashSet<string>();
@@ -76,6 +75,7 @@ public class MonkeyTests
                     botLevels += bot.levelsPlayed;
                     SceneObject.Destroy(bot.SceneObject);
                     bot = null;
+                    lastBot = f; // the monkey's turn again, however the bot's ended
                     if (finger.Held) finger.Release();
                 }
             }
@@ -83,8 +83,9 @@ public class MonkeyTests
             else if (dragFrames > 0)
             {
                 dragFrames--;
+                events++;
                 finger.Move(finger.Position + (dragFrames > 90 ? new Vector2(rng.Next(-8, 9), rng.Next(-8, 9)) : new Vector2(rng.Next(-60, 61), rng.Next(-60, 61))));
-                if (dragFrames == 0) finger.Release();
+                if (dragFrames == 0) { finger.Release(); events++; }
             }
             else if (rng.NextDouble() < 0.08)
             {
@@ -98,15 +99,17 @@ public class MonkeyTests
                     buttonTaps++;
                 }
                 taps++;
+                events++;
                 finger.Press(at);
                 // In a level, long holds make the character run on to the next firing position.
                 bool inLevel = GameLogic.ins != null && GameLogic.ins.isGame;
-                dragFrames = inLevel && rng.NextDouble() < 0.5 ? rng.Next(60, 400) : rng.NextDouble() < 0.4 ? rng.Next(1, 90) : 1;
+                dragFrames = inLevel && rng.NextDouble() < 0.3 ? rng.Next(60, 400) : rng.NextDouble() < 0.4 ? rng.Next(1, 90) : 1;
             }
             if (bot == null && rng.NextDouble() < 0.02)
             {
                 var key = rng.Next(10) switch { 0 or 1 => "G", 2 => "Escape", 3 => "Space", _ => "B" };
                 backend.Enqueue(input => input.KeysPressed.Add(key));
+                events++;
             }
             // The window goes away now and then, and comes back (a hidden game is paused).
             if (bot == null && restoreAt < 0 && rng.NextDouble() < 0.0005)
@@ -124,7 +127,7 @@ public class MonkeyTests
 
             // ---- what must always hold ----
             var errors = host.Log.Lines.Where(l => l.StartsWith("error:", StringComparison.Ordinal)).ToArray();
-            if (f % 500 == 0 && Environment.GetEnvironmentVariable("LONGSHOT_MONKEY_TRACE") == "1") Console.WriteLine($"{f} bot={bot != null} " + string.Join(" | ", host.Log.Lines.TakeLast(3)));
+            if (f % 5000 == 0 && Environment.GetEnvironmentVariable("LONGSHOT_MONKEY_TRACE") == "1") Console.WriteLine($"{f} bot={bot != null} drag={dragFrames} events={events} game={GameLogic.ins?.isGame} paused={GameLogic.ins?.isPaused} menu={AtMainMenu()} min={backend.IsMinimized} scale={host.Clock.TimeScale}");
             Assert.True(errors.Length == errorsBefore, $"{Where(f)}: {string.Join("\n", errors.Skip(errorsBefore))}");
             var logic = GameLogic.ins;
             if (logic == null || SaveSystem.ins == null) continue;
@@ -151,15 +154,9 @@ public class MonkeyTests
                 Assert.True(idleScreen < 600, $"{Where(f)}: 10 s without a level to play or a button to press");
             }
         }
-        Stress.Report($"monkey: seed {seed}, {frames} frames, {taps} touches ({buttonTaps} on buttons, {screensSeen.Count} different buttons), {levelsBuilt} levels built, {botLevels} of them played by the bot, {wins} won, counter {counter}, money {SaveSystem.ins?.save.money}");
+        Stress.Report($"monkey: seed {seed}, {frames} frames, {events} input events, {taps} touches ({buttonTaps} on buttons, {screensSeen.Count} different buttons), {levelsBuilt} levels built, {botLevels} of them played by the bot, {wins} won, counter {counter}, money {SaveSystem.ins?.save.money}");
         Assert.True(wins > 0, "no level was won: the counter rule was never put to the test");
         Assert.True(screensSeen.Count >= 8, $"the monkey pressed only {screensSeen.Count} different buttons: {string.Join(", ", screensSeen)}");
-    }
-
-    /// <summary>Puts the (static) debug overlay back off when the test ends, for the tests after it.</summary>
-    private sealed class OverlayOff : IDisposable
-    {
-        public void Dispose() => DebugDraw.Enabled = false;
     }
 
     /// <summary>The main menu shows with nothing over it (the bot starts a level from there).</summary>
@@ -167,8 +164,9 @@ public class MonkeyTests
     {
         var ui = UIManager.ins;
         var shop = GameLogic.ins?.skinManager;
+        // The loadout picker slows the world while it is open; the bot would tap past it.
         return ui != null && GameLogic.ins is { isGame: false } && ui.mainMenuGo is { ActiveInHierarchy: true }
-            && (shop?.panelGo == null || !shop.panelGo.ActiveInHierarchy);
+            && (shop?.panelGo == null || !shop.panelGo.ActiveInHierarchy) && Time.TimeScale >= 1f;
     }
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

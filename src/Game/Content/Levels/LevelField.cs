@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using Longshot.Game;
 
 namespace Longshot.Content;
@@ -35,7 +34,7 @@ public sealed class LevelField
     {
         Property = p;
         Name = p.GetCustomAttribute<FieldNameAttribute>()?.Name ?? char.ToLowerInvariant(p.Name[0]) + p.Name[1..];
-        Required = p.GetCustomAttribute<RequiredMemberAttribute>() != null;
+        Required = IsRequired(p);
         Nullable = s_nullability.Create(p).ReadState == NullabilityState.Nullable;
         Default = p.GetValue(defaults);
         Doc = p.GetCustomAttribute<DocAttribute>()?.Text ?? throw new InvalidOperationException($"{p.DeclaringType!.Name}.{p.Name} has no [Doc]: every field of the level format says what it does");
@@ -68,6 +67,14 @@ public sealed class LevelField
             Shape = LevelShape.Of(t);
         }
         else throw new InvalidOperationException($"{p.DeclaringType!.Name}.{p.Name}: the level format has no kind of field for {t.Name}");
+    }
+
+    // By name: a library may bring its own copy of the attribute for older runtimes.
+    private static bool IsRequired(PropertyInfo p)
+    {
+        foreach (var a in p.CustomAttributes)
+            if (a.AttributeType.FullName == "System.Runtime.CompilerServices.RequiredMemberAttribute") return true;
+        return false;
     }
 
     /// <summary>The names of a <see cref="OneOfAttribute"/>'s set (for an open set, examples), in order.</summary>

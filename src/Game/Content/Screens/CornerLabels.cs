@@ -17,8 +17,10 @@ public static class CornerLabels
         version.SceneObject.AddComponent<GetVersionGame>().versionTextUi = version;
 
         var debugGo = UIFactory.CreateRect(ui.Transform, "DebugCorner").Stretch().SceneObject;
+        // The counter itself lives on the screens' root, which stays active: its once-a-second
+        // routine would end with a hidden label's object and never start again.
         var fps = Small(debugGo.Transform, "Fps", "0", 56);
-        fps.SceneObject.AddComponent<Fps>().fpsTextUi = fps;
+        ui.SceneObject.AddComponent<Fps>().fpsTextUi = fps;
         ui.debugTextUI = Small(debugGo.Transform, "Debug", "", 96);
         var overlay = ui.SceneObject.AddComponent<DebugOverlayOnly>();
         overlay.targetGo = debugGo;
