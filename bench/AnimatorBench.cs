@@ -1,11 +1,12 @@
-using System.Globalization;
+using BenchmarkDotNet.Attributes;
 using Longshot.Content.Figures;
 using Longshot.Engine;
 
 namespace Longshot.Bench;
 
 /// <summary>One animation frame of twelve humanoid figures: six players running and aiming, six enemies shooting and getting hit.</summary>
-public static class AnimatorBench
+/// <summary>Twelve humanoid figures animated: six players, six enemies.</summary>
+public class AnimatorBench
 {
     private sealed class Receiver : Behaviour
     {
@@ -16,47 +17,52 @@ public static class AnimatorBench
         public void SetWeaponReadyAction(bool ready) => calls++;
     }
 
-    public static int Run()
+    private EngineHost _host = null!;
+    private readonly List<Animator> _animators = new();
+    private int _frame;
+
+    [GlobalSetup]
+    public void Setup()
     {
-        using var host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(), DataPath = Path.Combine(Path.GetTempPath(), "longshot-bench"), LogToConsole = false, LogToFile = false });
-        var scene = host.Scenes.CreateEmpty("bench");
-        var animators = new List<Animator>();
+        _host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(), DataPath = Path.Combine(Path.GetTempPath(), "longshot-bench"), LogToConsole = false, LogToFile = false });
+        var scene = _host.Scenes.CreateEmpty("bench");
         for (int i = 0; i < 6; i++)
         {
             var p = HumanoidFigure.BuildPlayer(scene);
             p.AddComponent<Receiver>();
-            animators.Add(p.GetComponent<Animator>()!);
+            _animators.Add(p.GetComponent<Animator>()!);
             var e = HumanoidFigure.BuildEnemy(scene);
             e.AddComponent<Receiver>();
-            animators.Add(e.GetComponent<Animator>()!);
+            _animators.Add(e.GetComponent<Animator>()!);
         }
-        int frame = 0;
-        void OneFrame()
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    /// <summary>One frame of all twelve: players walking and aiming through their blend trees, enemies shot at and hit.</summary>
+    [Benchmark]
+    public void Figures12()
+    {
+        int frame = ++_frame;
+        for (int i = 0; i < _animators.Count; i++)
         {
-            frame++;
-            for (int i = 0; i < animators.Count; i++)
+            var a = _animators[i];
+            if ((i & 1) == 0)
             {
-                var a = animators[i];
-                if ((i & 1) == 0)
-                {
-                    // Players: run with a changing speed, and every few seconds stop to aim.
-                    bool aiming = frame % 400 > 250;
-                    a.SetBool("isWalk", !aiming);
-                    a.SetBool("isAim", aiming);
-                    a.SetFloat("SpeedWalk", 0.5f + 0.5f * MathF.Sin(frame * 0.01f + i));
-                    a.SetFloat("AimH", 0.4f * MathF.Sin(frame * 0.02f));
-                    a.SetFloat("AimV", 0.3f * MathF.Cos(frame * 0.03f));
-                }
-                else
-                {
-                    if ((frame + i * 13) % 90 == 0) a.SetTrigger("Shot");
-                    if ((frame + i * 7) % 70 == 0) { a.SetFloat("TypeImpact", frame % 3); a.SetTrigger("Impact"); }
-                }
-                a.Advance(1f / 60f);
+                bool aiming = frame % 400 > 250;
+                a.SetBool("isWalk", !aiming);
+                a.SetBool("isAim", aiming);
+                a.SetFloat("SpeedWalk", 0.5f + 0.5f * MathF.Sin(frame * 0.01f + i));
+                a.SetFloat("AimH", 0.4f * MathF.Sin(frame * 0.02f));
+                a.SetFloat("AimV", 0.3f * MathF.Cos(frame * 0.03f));
             }
+            else
+            {
+                if ((frame + i * 13) % 90 == 0) a.SetTrigger("Shot");
+                if ((frame + i * 7) % 70 == 0) { a.SetFloat("TypeImpact", frame % 3); a.SetTrigger("Impact"); }
+            }
+            a.Advance(1f / 60f);
         }
-        var (us, bytes) = Measure.Run(OneFrame, warmup: 3000, samples: 201, batch: 20);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"animate.figures12 median_us={us:0.00} alloc_bytes={bytes:0}"));
-        return 0;
     }
 }

@@ -1,10 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using Longshot.Engine;
 
 namespace Longshot.Bench;
 
-/// <summary>Cloning a six-object template shaped like a fired bullet (body, trail, effects, with cross references).</summary>
+/// <summary>The template the clone benchmarks copy: six objects shaped like a fired bullet (body, trail, effects, with cross references).</summary>
 public static class CloneBench
 {
     private sealed class BulletLike : Behaviour
@@ -46,30 +45,5 @@ public static class CloneBench
         b.effects.Add(spark.Transform);
         b.onHit.Bind(b, nameof(BulletLike.Hit));
         return root;
-    }
-
-    public static int Run()
-    {
-        using var host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(), DataPath = Path.Combine(Path.GetTempPath(), "longshot-bench"), LogToConsole = false, LogToFile = false });
-        var scene = host.Scenes.CreateEmpty("bench");
-        var parent = scene.CreateObject("Level");
-        var template = BuildTemplate();
-        // Clones go to a template parent (no lifecycle) and are dropped at once: the cost is the copy itself.
-        var holder = new SceneObject("holder");
-        var (us, bytes) = Measure.Run(() =>
-        {
-            var c = SceneObject.Instantiate(template, holder.Transform);
-            SceneObject.Destroy(c);
-        });
-        var (usLive, bytesLive) = Measure.Run(() =>
-        {
-            var c = SceneObject.Instantiate(template, parent.Transform);
-            c.SetActive(false);
-            c.Transform.SetParent(holder.Transform, false);
-            SceneObject.Destroy(c);
-        }, warmup: 500, samples: 101, batch: 20);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"clone.bullet median_us={us:0.00} alloc_bytes={bytes:0}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"clone.bullet_into_scene median_us={usLive:0.00} alloc_bytes={bytesLive:0}"));
-        return 0;
     }
 }

@@ -19,12 +19,14 @@ public static class CombatBench
         var lying = level.enemies[0];
         lying.delayTime = 0.5f;
         game.Host.Step(900);
-        game.Measure("combat.enemies", 9000, i =>
+        Action<int> knockDown = i =>
         {
             if (i % 180 != 0) return;
             lying.mobParameter!.isRagdol = true;
             lying.mobParameter.isRagdol = false;
-        });
+        };
+        game.Warm(60 * 120, knockDown);
+        game.Measure("combat.enemies", 9000, knockDown);
         return 0;
     }
 }

@@ -32,14 +32,16 @@ public static class EffectsBench
         }
         // Past every watcher's first blink, which makes its eye's blended copy once.
         game.Host.Step(600);
-        game.Measure("effects.watchers_and_dissolves", 3000, i =>
+        Action<int> turn = i =>
         {
             if (i % 90 != 0) return;
             bool vanish = i / 90 % 2 == 0;
             for (int k = 0; k < dissolves.Count; k++)
                 if (vanish) dissolves[k].Deactive();
                 else dissolves[k].Active();
-        });
+        };
+        game.Warm(60 * 120, turn);
+        game.Measure("effects.watchers_and_dissolves", 3000, turn);
         return 0;
     }
 }

@@ -18,12 +18,11 @@ namespace Longshot.Bench;
 /// (scene objects, colliders, character joints, a frame per step) and once as the same bodies,
 /// shapes and joints in a bare Jitter2 world. Both single-threaded.
 /// </summary>
-public static class PhysicsBench
+internal static class PhysicsBench
 {
     private const int Ragdolls = 30;
-    private const int Steps = 400;
+    internal const int Steps = 400;
     private const float Dt = 0.02f;
-    private const int Rounds = 5;
 
     private enum Kind { Box, Sphere, CapsuleX, CapsuleY }
 
@@ -62,34 +61,10 @@ public static class PhysicsBench
         return drops;
     }
 
-    public static int Run()
+    /// <summary>The engine's ragdolls, made and given their first frame and spins: ready for <see cref="StepEngine"/>.</summary>
+    internal static EngineHost BuildEngine()
     {
-        // Warm both paths up, then alternate measured rounds.
-        RunEngine(out _, out _);
-        RunBare(out _, out _);
-        var engineMs = new double[Rounds];
-        var bareMs = new double[Rounds];
-        long engineAlloc = long.MaxValue, bareAlloc = long.MaxValue;
-        for (int r = 0; r < Rounds; r++)
-        {
-            RunEngine(out engineMs[r], out long ea);
-            RunBare(out bareMs[r], out long ba);
-            engineAlloc = Math.Min(engineAlloc, ea);
-            bareAlloc = Math.Min(bareAlloc, ba);
-        }
-        Array.Sort(engineMs);
-        Array.Sort(bareMs);
-        double e = engineMs[Rounds / 2], b = bareMs[Rounds / 2];
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"physics.ragdolls30 engine_ms_per_step={e:0.000} bare_ms_per_step={b:0.000} ratio={e / b:0.00} engine_alloc_bytes_per_step={(double)engineAlloc / Steps:0} bare_alloc_bytes_per_step={(double)bareAlloc / Steps:0}"));
-        return 0;
-    }
-
-    // ---- through the engine ----
-
-    private static void RunEngine(out double msPerStep, out long allocated)
-    {
-        using var host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(), DataPath = Path.Combine(Path.GetTempPath(), "longshot-bench"), LogToConsole = false, LogToFile = false, Seed = 1 });
+        var host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(), DataPath = Path.Combine(Path.GetTempPath(), "longshot-bench"), LogToConsole = false, LogToFile = false, Seed = 1 });
         host.Clock.FixedDeltaTime = Dt;
         var scene = host.Scenes.CreateEmpty("bench");
         var ground = scene.CreateObject("Ground");
@@ -101,14 +76,42 @@ public static class PhysicsBench
         host.Frame(Dt);
         var drops = Drops();
         for (int i = 0; i < Ragdolls; i++) pelvises[i].AngularVelocity = drops[i].spin;
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long t0 = Stopwatch.GetTimestamp();
-        for (int s = 0; s < Steps; s++) host.Frame(Dt);
-        long t1 = Stopwatch.GetTimestamp();
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        msPerStep = (t1 - t0) * 1000.0 / Stopwatch.Frequency / Steps;
+        return host;
     }
+
+    /// <summary>The fall, tumble and settling: <see cref="Steps"/> frames of one physics step each.</summary>
+    internal static void StepEngine(EngineHost host)
+    {
+        for (int s = 0; s < Steps; s++) host.Frame(Dt);
+    }
+
+    /// <summary>The same bodies, shapes and joints in a bare Jitter2 world, after its first step and spins.</summary>
+    internal static World BuildBare()
+    {
+        var world = new World { SubstepCount = 2, Gravity = new JVector(0f, -9.81f, 0f), AllowDeactivation = true };
+        world.BroadPhaseFilter = new JoinedPairsFilter();
+        var drops = Drops();
+        var ragdolls = new JRigidBody[Ragdolls][];
+        // The order in which the engine makes them: bodies, then static colliders, then joints.
+        for (int r = 0; r < Ragdolls; r++) ragdolls[r] = BuildBareBodies(world, r, drops[r].at);
+        var ground = world.CreateRigidBody();
+        ground.Position = new JVector(0f, -0.5f, 0f);
+        ground.Friction = Longshot.Engine.Physics.DefaultFriction;
+        ground.Restitution = 0f;
+        ground.AddShape(new TransformedShape(new BoxShape(60f, 1f, 60f), JVector.Zero), MassInertiaUpdateMode.Preserve);
+        ground.MotionType = MotionType.Static;
+        for (int r = 0; r < Ragdolls; r++) BuildBareJoints(world, ragdolls[r], drops[r].at);
+        world.Step(Dt, false);
+        for (int r = 0; r < Ragdolls; r++) ragdolls[r][0].AngularVelocity = new JVector(drops[r].spin.X, drops[r].spin.Y, drops[r].spin.Z);
+        return world;
+    }
+
+    internal static void StepBare(World world)
+    {
+        for (int s = 0; s < Steps; s++) world.Step(Dt, false);
+    }
+
+    // ---- through the engine ----
 
     private static Longshot.Engine.Rigidbody BuildEngineRagdoll(Scene scene, Vector3 at)
     {
@@ -160,33 +163,6 @@ public static class PhysicsBench
             int pa = ia % 100, pb = ib % 100;
             return s_parts[pa].Parent != pb && s_parts[pb].Parent != pa;
         }
-    }
-
-    private static void RunBare(out double msPerStep, out long allocated)
-    {
-        var world = new World { SubstepCount = 2, Gravity = new JVector(0f, -9.81f, 0f), AllowDeactivation = true };
-        world.BroadPhaseFilter = new JoinedPairsFilter();
-        var drops = Drops();
-        var ragdolls = new JRigidBody[Ragdolls][];
-        // The order in which the engine makes them: bodies, then static colliders, then joints.
-        for (int r = 0; r < Ragdolls; r++) ragdolls[r] = BuildBareBodies(world, r, drops[r].at);
-        var ground = world.CreateRigidBody();
-        ground.Position = new JVector(0f, -0.5f, 0f);
-        ground.Friction = Longshot.Engine.Physics.DefaultFriction;
-        ground.Restitution = 0f;
-        ground.AddShape(new TransformedShape(new BoxShape(60f, 1f, 60f), JVector.Zero), MassInertiaUpdateMode.Preserve);
-        ground.MotionType = MotionType.Static;
-        for (int r = 0; r < Ragdolls; r++) BuildBareJoints(world, ragdolls[r], drops[r].at);
-        world.Step(Dt, false);
-        for (int r = 0; r < Ragdolls; r++) ragdolls[r][0].AngularVelocity = new JVector(drops[r].spin.X, drops[r].spin.Y, drops[r].spin.Z);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long t0 = Stopwatch.GetTimestamp();
-        for (int s = 0; s < Steps; s++) world.Step(Dt, false);
-        long t1 = Stopwatch.GetTimestamp();
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        msPerStep = (t1 - t0) * 1000.0 / Stopwatch.Frequency / Steps;
-        world.Dispose();
     }
 
     private static JRigidBody[] BuildBareBodies(World world, int index, Vector3 at)

@@ -119,6 +119,8 @@ public static class RenderBench
 
     private static unsafe double RunBare()
     {
+        // A virtual display without -noreset restarts once the engine's window has closed: wait it out.
+        if (!RaylibBackend.DisplayAvailable(out var why)) throw new InvalidOperationException(why);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(Width, Height, "render bench (bare)");

@@ -13,25 +13,50 @@ public static class JitWarmup
 {
     private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
-    /// <summary>Starts compiling, assembly by assembly in the order given; the task ends when all are done.</summary>
-    public static Task Start(params Assembly[] assemblies) => Task.Factory.StartNew(() =>
+    /// <summary>Starts compiling the assemblies, in the order given, on three background threads.</summary>
+    public static Task Start(params Assembly[] assemblies) => Start(assemblies, 3);
+
+    /// <summary>
+    /// Starts compiling on <paramref name="threads"/> background threads, each taking every n-th type
+    /// of the assemblies in the order given (so the first assembly is done first); the task ends when
+    /// all are done.
+    /// </summary>
+    public static Task Start(Assembly[] assemblies, int threads)
     {
-        foreach (var assembly in assemblies) Compile(assembly);
-    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var types = new List<Type>();
+        foreach (var assembly in assemblies) types.AddRange(TypesOf(assembly));
+        var workers = new Task[Math.Max(1, threads)];
+        for (int w = 0; w < workers.Length; w++)
+        {
+            int first = w, step = workers.Length;
+            workers[w] = Task.Factory.StartNew(() =>
+            {
+                for (int i = first; i < types.Count; i += step) Compile(types[i]);
+            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+        return Task.WhenAll(workers);
+    }
 
     /// <summary>Compiles every method with a body of the non-generic types of one assembly; returns how many.</summary>
     public static int Compile(Assembly assembly)
     {
-        Type[] types;
-        try { types = assembly.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { types = Array.FindAll(e.Types, static t => t != null)!; }
         int compiled = 0;
-        foreach (var type in types)
-        {
-            if (type.ContainsGenericParameters) continue;
-            foreach (var m in type.GetMethods(All)) compiled += Prepare(m);
-            foreach (var c in type.GetConstructors(All)) compiled += Prepare(c);
-        }
+        foreach (var type in TypesOf(assembly)) compiled += Compile(type);
+        return compiled;
+    }
+
+    private static Type[] TypesOf(Assembly assembly)
+    {
+        try { return assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return Array.FindAll(e.Types, static t => t != null)!; }
+    }
+
+    private static int Compile(Type type)
+    {
+        if (type.ContainsGenericParameters) return 0;
+        int compiled = 0;
+        foreach (var m in type.GetMethods(All)) compiled += Prepare(m);
+        foreach (var c in type.GetConstructors(All)) compiled += Prepare(c);
         return compiled;
     }
 

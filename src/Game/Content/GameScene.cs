@@ -41,8 +41,10 @@ public static class GameScene
     /// </summary>
     private static IEnumerable<float> BuildSteps(Scene scene, GameSceneSetup? setup, GameLogic[]? made)
     {
+        GameStatics.Reset();
         var settings = setup?.Settings ?? GameSettings.Load();
         RegisterServices(scene.Host);
+        yield return 0f;
 
         var saveGo = new SceneObject("SaveSystem");
         var save = saveGo.AddComponent<SaveSystem>();
@@ -63,6 +65,7 @@ public static class GameScene
         logic.tutorialManager = tutorials;
         logic.cameraManager = camera;
 
+        yield return 0.01f;
         // Progress is the share of steps done, which keeps it close to the share of the time.
         var files = setup?.Levels == null ? LevelList.LoadFiles() : Array.Empty<LevelFile>();
         int total = 1 + ShopIcons.IconCount + 2 + ScreenSteps + 1, done = 0;

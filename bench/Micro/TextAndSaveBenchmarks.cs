@@ -1,0 +1,40 @@
+using System.Globalization;
+using BenchmarkDotNet.Attributes;
+using Longshot.Game;
+
+namespace Longshot.Bench;
+
+/// <summary>The money's short number form, and the save file's encoding and decoding of a record with a full shop.</summary>
+public class TextAndSaveBenchmarks
+{
+    private static readonly float[] s_numbers = { 7f, 950f, 1234f, 56789f, 1.5e6f, 2.75e9f, 8.1e12f, 123456789f };
+    private static readonly byte[] s_key = Convert.FromHexString("0123456789ABCDEF");
+    private static readonly byte[] s_iv = Convert.FromHexString("1122334455667788");
+    private SaveData _record = null!;
+    private string _file = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        _record = new SaveData { nameSave = "1.0.0", money = 123456, level = 14, isHaptic = true, isSound = true };
+        // The shop's items, as the store keeps them: four tabs of a dozen items.
+        for (int i = 0; i < 48; i++) _record.parameters.Add(new SaveParameter("item_" + i.ToString(CultureInfo.InvariantCulture), i % 5 * 20, i % 12 == 0));
+        _file = SaveSystem.Encipher(SaveSystem.ToJson(_record), s_key, s_iv);
+    }
+
+    /// <summary>Eight amounts from units to trillions.</summary>
+    [Benchmark(OperationsPerInvoke = 8)]
+    public int NumberFormat()
+    {
+        int n = 0;
+        foreach (var x in s_numbers) n += ConvertFormat.Number(x).Length;
+        return n;
+    }
+
+    [Benchmark]
+    public string SaveEncode() => SaveSystem.Encipher(SaveSystem.ToJson(_record), s_key, s_iv);
+
+    [Benchmark]
+    public SaveData SaveDecode() => SaveSystem.FromJson(SaveSystem.Decipher(_file, s_key, s_iv));
+}
