@@ -11,7 +11,9 @@ namespace Longshot.Content;
 public sealed class HitMarker : Behaviour
 {
     public const string HeadshotText = "HEADSHOT";
-    public static HitMarker? Current { get; private set; }
+    // Per thread, as the game's other shared statics: each game (and each test) runs on its own thread.
+    [ThreadStatic] private static HitMarker? s_current;
+    public static HitMarker? Current { get => s_current; private set => s_current = value; }
 
     public RectTransform? ticksRt;
     public List<UIImage> tickIms = new();
