@@ -17,7 +17,8 @@ public sealed class GameLogic : Behaviour
     /// <summary>Redraws of a random level that equals the previous one, at most.</summary>
     public const int MaxRedraws = 25;
 
-    public static GameLogic ins = null!;
+    // Per thread, as the engine's current host is: the game runs on one thread, tests run a game on each of several.
+    [ThreadStatic] public static GameLogic ins = null!;
     public float screenResolutionScale = 1f;
     public TutorialManager? tutorialManager;
     /// <summary>The unlock progress, for the content's bindings; no operation here reads it.</summary>

@@ -42,6 +42,15 @@ public class HostIsolationTests
                 Assert.Equal("mine " + n, Layers.LayerToName(20));
                 Assert.Equal(0.25f * (n + 1), AudioSettings.Volume);
                 Assert.Equal(n == 1, DebugDraw.Enabled);
+                // Cloning at once on both threads: each clone has its own working state.
+                var template = new SceneObject("template " + n);
+                new SceneObject("child").Transform.SetParent(template.Transform, false);
+                for (int i = 0; i < 300; i++)
+                {
+                    var copy = Cloner.Clone(template, null, t.Scene);
+                    Assert.Equal("template " + n, copy.Name);
+                    Assert.Same(copy.Transform, copy.Transform.GetChild(0).Parent);
+                }
             }
             catch (Exception e) { failures[n] = e.Message; }
         }

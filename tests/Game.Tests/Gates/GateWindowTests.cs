@@ -8,6 +8,7 @@ using Material = Longshot.Engine.Material;
 namespace Longshot.Game.Tests.Gates;
 
 /// <summary>Gates as drawn in the window (skipped without a display; CI runs under xvfb-run -a).</summary>
+[Collection(WindowCollection.Name)]
 public class GateWindowTests
 {
     [Fact]

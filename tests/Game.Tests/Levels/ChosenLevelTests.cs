@@ -6,6 +6,7 @@ using Longshot.Engine;
 namespace Longshot.Game.Tests.Levels;
 
 /// <summary><c>--level N|PATH</c>: the chosen level is built first and leaves the saved counter alone.</summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class ChosenLevelTests
 {
     private static EngineHost Host(string data) =>

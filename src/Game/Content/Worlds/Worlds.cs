@@ -49,7 +49,7 @@ public static class Worlds
         SunIntensity = 0.95f,
         SunPitch = 38f,
         SunYaw = 40f,
-        Road = C("#8A7463"),
+        Road = C("#6E6259"),
         Verge = C("#E2B77A"),
         Ground = C("#D7A064"),
         Rail = C("#C9B08A"),
