@@ -11,9 +11,9 @@ namespace Longshot.Content;
 public sealed class HitMarker : Behaviour
 {
     public const string HeadshotText = "HEADSHOT";
-    // Per thread, as the game's other shared statics: each game (and each test) runs on its own thread.
+    // One per thread, like the game's other singletons: tests run games side by side.
     [ThreadStatic] private static HitMarker? s_current;
-    public static HitMarker? Current { get => s_current; private set => s_current = value; }
+    public static HitMarker? Current => s_current;
 
     public RectTransform? ticksRt;
     public List<UIImage> tickIms = new();
@@ -43,13 +43,13 @@ public sealed class HitMarker : Behaviour
 
     protected override void OnEnable()
     {
-        Current = this;
+        s_current = this;
         Draw();
     }
 
     protected override void OnDisable()
     {
-        if (Current == this) Current = null;
+        if (s_current == this) s_current = null;
     }
 
     protected override void Update()

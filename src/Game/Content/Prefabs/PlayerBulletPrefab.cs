@@ -36,8 +36,8 @@ public static class PlayerBulletPrefab
             // A bold tracer: the flight scales its width by the round's size, and the bullet camera
             // looks along it, so it must be saturated (not additive) to read against the sky.
             bullet.trailR.time = 0.3f;
-            bullet.trailR.width = 0.9f;
-            bullet.trailR.endWidth = 0.1f;
+            bullet.trailR.width = 0.55f;
+            bullet.trailR.endWidth = 0.05f;
             bullet.trailR.additive = false;
             bullet.trailR.startColor = Color.FromHex("#FFC23AF0");
             bullet.trailR.endColor = Color.FromHex("#FF5A1F00");

@@ -10,6 +10,8 @@ namespace Longshot.Content;
 public sealed class Confetti : Behaviour
 {
     public List<UIImage> pieceIms = new();
+    /// <summary>The area the pieces fly over (their anchors sit at its bottom left).</summary>
+    public RectTransform? areaRt;
     /// <summary>Seconds a burst lasts.</summary>
     public float time = 3.2f;
     public float gravity = 1900f;
@@ -37,14 +39,16 @@ public sealed class Confetti : Behaviour
     {
         int n = pieceIms.Count;
         if (_pieces == null || _pieces.Length != n) _pieces = new Piece[n];
+        // Any window shape: the corners are the area's, in canvas units.
+        var size = areaRt != null && areaRt.Size.X > 0 ? areaRt.Size : new Vector2(1080, 1920);
         for (int i = 0; i < n; i++)
         {
             bool left = i % 2 == 0;
             float spread = Next() * 0.6f + 0.7f;
             _pieces[i] = new Piece
             {
-                position = new Vector2(left ? 40f : 1040f, 120f),
-                velocity = new Vector2((left ? 1f : -1f) * (250f + 650f * Next()), 1500f + 900f * Next()) * spread,
+                position = new Vector2(left ? 40f : size.X - 40f, 120f),
+                velocity = new Vector2((left ? 1f : -1f) * (250f + 650f * Next()) * size.X / 1080f, (1500f + 900f * Next()) * MathF.Sqrt(size.Y / 1920f)) * spread,
                 angle = Next() * 360f,
                 spin = (Next() - 0.5f) * 900f,
                 flutter = Next() * 6.28f,
@@ -107,6 +111,7 @@ public sealed class Confetti : Behaviour
     {
         var root = UIFactory.CreateRect(parent, "Confetti").Stretch();
         var c = root.SceneObject.AddComponent<Confetti>();
+        c.areaRt = root;
         for (int i = 0; i < count; i++)
         {
             var piece = UIFactory.CreateImage(root.Transform, "Piece" + i, Color.Clear);
