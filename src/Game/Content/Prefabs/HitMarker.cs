@@ -11,7 +11,14 @@ namespace Longshot.Content;
 public sealed class HitMarker : Behaviour
 {
     public const string HeadshotText = "HEADSHOT";
-    public static HitMarker? Current { get; private set; }
+    // Per thread, as the engine's current host is: tests run a game on each of several threads.
+    [ThreadStatic] private static HitMarker? t_current;
+
+    public static HitMarker? Current
+    {
+        get => t_current;
+        private set => t_current = value;
+    }
 
     public RectTransform? ticksRt;
     public List<UIImage> tickIms = new();
