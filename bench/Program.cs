@@ -46,6 +46,7 @@ var benches = new Dictionary<string, Func<int>>(StringComparer.OrdinalIgnoreCase
     ["save"] = SaveBench.Run,
     ["render"] = RenderBench.Run,
     ["render-game"] = RenderGameBench.Run,
+    ["levels"] = LevelsBench.Run,
 };
 
 if (args.Length == 1 && args[0].Equals("all", StringComparison.OrdinalIgnoreCase))

@@ -1,7 +1,11 @@
 using System.Runtime.CompilerServices;
 
-// The engine host is reached through a static current host, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel: each host is its thread's own (EngineHost.Current is per thread).
+// Window tests share the one Raylib window of the process (and DISPLAY, which one of them points
+// elsewhere for a moment) and run one at a time in their collection ("Window", Collections.cs);
+// no test needs the whole process to itself.
+[assembly: TestCollectionOrderer(ShuffledOrder.TypeName, ShuffledOrder.AssemblyName)]
+[assembly: TestCaseOrderer(ShuffledOrder.TypeName, ShuffledOrder.AssemblyName)]
 
 internal static class TestRunStart
 {

@@ -1,7 +1,13 @@
 using System.Runtime.CompilerServices;
 
-// The engine host is reached through a static current host, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel: each game is its thread's own (the engine's current host and the
+// game's shared statics, `GameLogic.ins` and the others, are per thread; a game scene puts the
+// statics back when it is built). Window tests share the process's one Raylib window and take
+// turns in their collection ("Window"); tests that replace the console ("Console") or measure the
+// process's memory ("Process memory") run alone.
+// See Collections.cs.
+[assembly: TestCollectionOrderer(ShuffledOrder.TypeName, ShuffledOrder.AssemblyName)]
+[assembly: TestCaseOrderer(ShuffledOrder.TypeName, ShuffledOrder.AssemblyName)]
 
 internal static class TestRunStart
 {

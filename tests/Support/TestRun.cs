@@ -17,11 +17,15 @@ public static class TestRun
     /// <summary>The run's folder (under the system's temporary folder), made on first use.</summary>
     public static string Folder => s_folder ?? throw new InvalidOperationException("TestRun.Begin was not called");
 
+    /// <summary>The system's temporary folder, as it was before the run's own folder replaced it: shared by all test processes.</summary>
+    public static string SystemTemp { get; private set; } = Path.GetTempPath();
+
     /// <summary>Called once per test assembly, before any test runs.</summary>
     public static void Begin()
     {
         if (s_folder != null) return;
         var systemTemp = Path.GetTempPath();
+        SystemTemp = systemTemp;
         RemoveLeftovers(systemTemp);
         s_folder = Path.Combine(systemTemp, Prefix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(s_folder);

@@ -57,7 +57,7 @@ bool Shot(string name)
 {
     var path = Path.Combine(outDir, name + ".png");
     if (!backend.TrySaveScreenshot(path, out var error)) { Console.Error.WriteLine(error); return false; }
-    Console.WriteLine($"frame {frame}: {path}");
+    Console.WriteLine($"frame {frame}: {path} ({backend.DrawCalls} draw calls)");
     return true;
 }
 void Wait(int frames) { for (int i = 0; i < frames; i++) { host.Frame(1f / 60f); frame++; } }
@@ -83,13 +83,15 @@ static int UsedGates()
 
 var extra = Environment.GetEnvironmentVariable("LONGSHOT_SCREENS_EVERY");
 int every = extra != null && int.TryParse(extra, out var e) ? e : 0;
+var fromText = Environment.GetEnvironmentVariable("LONGSHOT_SCREENS_FROM");
+int from = fromText != null && int.TryParse(fromText, out var fr) ? fr : 0;
 if (every > 0)
 {
     var sheetFiles = new List<string>();
     // A contact sheet of the whole first level: a picture every N frames.
-    for (int i = 0; i < 6000 && !(UIManager.ins?.panelCompleteGo?.ActiveInHierarchy ?? false); i++)
+    for (int i = 0; i < 6000 && (frame < 60 || !(UIManager.ins?.panelCompleteGo?.ActiveInHierarchy ?? false)); i++)
     {
-        if (frame % every == 0 && Shot($"f{frame:D5}")) sheetFiles.Add(Path.Combine(outDir, $"f{frame:D5}.png"));
+        if (frame >= from && frame % every == 0 && sheetFiles.Count < 64 && Shot($"f{frame:D5}")) sheetFiles.Add(Path.Combine(outDir, $"f{frame:D5}.png"));
         Wait(1);
     }
     Wait(90);
@@ -103,6 +105,6 @@ var taken = new List<string>();
 void Take(string name) { if (Shot(name)) taken.Add(Path.Combine(outDir, name + ".png")); }
 if (Until(() => UsedGates() >= 1, 3000, "the first gate")) { Wait(9); Take("run-gates"); } else code = 1;
 if (Until(() => Time.TimeScale < 0.5f, 6000, "a kill shot's slow motion")) { Wait(50); Take("kill-shot"); } else code = 1;
-if (Until(() => UIManager.ins?.panelCompleteGo?.ActiveInHierarchy ?? false, 9000, "the completed screen")) { Wait(100); Take("completed"); } else code = 1;
+if (Until(() => UIManager.ins?.panelCompleteGo?.ActiveInHierarchy ?? false, 9000, "the completed screen")) { Wait(40); Take("completed"); } else code = 1;
 if (Environment.GetEnvironmentVariable("LONGSHOT_SCREENS_SHEET") is { Length: > 0 } sheet) Sheet.Write(taken, sheet);
 return code;

@@ -77,7 +77,7 @@ public sealed class HeadlessBackend : IBackend
     public void Render(EngineHost host)
     {
         FramesRendered++;
-        DebugDraw.Clear();
+        host.DebugLines.Clear();
     }
 
     /// <summary>One-off camera renders asked for so far.</summary>

@@ -213,7 +213,7 @@ public sealed class RaylibBackend : IBackend
             Dispose();
             throw;
         }
-        _audio.Open(host.Log);
+        _audio.Open(host.Log, host.AudioVolume.EffectiveVolume);
         _mouse.Attach(host.Log);
         Place();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -345,7 +345,7 @@ public sealed class RaylibBackend : IBackend
             if (!any) Gl.ClearBackground(new Raylib_cs.Color(20, 22, 30, 255));
             SortPasses();
             for (int i = 0; i < ScreenPasses.Count; i++) ScreenPasses[i].draw(host);
-            if (DebugDraw.Enabled) DrawOverlay(calls);
+            if (host.DebugLines.Enabled) DrawOverlay(host, calls);
         }
         bool saved = false;
         if (capturePath != null)
@@ -356,7 +356,7 @@ public sealed class RaylibBackend : IBackend
         }
         Gl.EndDrawing();
         _audio.Update();
-        DebugDraw.Clear();
+        host.DebugLines.Clear();
         DrawCalls = calls;
         return saved;
     }
@@ -421,7 +421,7 @@ public sealed class RaylibBackend : IBackend
 
     private readonly char[] _overlayText = new char[96];
 
-    private void DrawOverlay(int calls)
+    private void DrawOverlay(EngineHost host, int calls)
     {
         // Formatted into a reused buffer: the overlay must not allocate either.
         int fps = Raylib.GetFPS();
@@ -431,7 +431,7 @@ public sealed class RaylibBackend : IBackend
         n = Append(_overlayText, n, "  draws ");
         n = AppendInt(_overlayText, n, calls);
         n = Append(_overlayText, n, "  lines ");
-        n = AppendInt(_overlayText, n, DebugDraw.Count);
+        n = AppendInt(_overlayText, n, host.DebugLines.Count);
         Raylib.DrawRectangle(8, 8, 300, 30, new Raylib_cs.Color(0, 0, 0, 150));
         unsafe
         {
@@ -527,6 +527,5 @@ public sealed class RaylibBackend : IBackend
         _minimized = false;
         _fullscreen = false;
         _focused = true;
-        DebugDraw.Enabled = false;
     }
 }

@@ -24,7 +24,8 @@ public static class Cloner
     private static readonly ConcurrentDictionary<Type, Action<object, object, CloneContext>> s_copiers = new();
     private static readonly ConcurrentDictionary<Type, Func<object>> s_factories = new();
     private static readonly ConcurrentDictionary<Type, RefKind> s_kinds = new();
-    private static readonly Stack<CloneContext> s_pool = new();
+    // Per thread: hosts on two threads clone at once, and a context is one clone's working state.
+    [ThreadStatic] private static Stack<CloneContext>? s_pool;
 
     internal enum RefKind { Share, Remap, List, Array, ByValue, Skip }
 
@@ -272,13 +273,13 @@ public static class Cloner
 
     private static void SetReadonly(FieldInfo f, object dst, object? value) => f.SetValue(dst, value);
 
-    private static CloneContext Rent() => s_pool.Count > 0 ? s_pool.Pop() : new CloneContext();
+    private static CloneContext Rent() => s_pool is { Count: > 0 } pool ? pool.Pop() : new CloneContext();
 
     private static void Return(CloneContext ctx)
     {
         ctx.map.Clear();
         ctx.pairs.Clear();
-        s_pool.Push(ctx);
+        (s_pool ??= new Stack<CloneContext>()).Push(ctx);
     }
 }
 

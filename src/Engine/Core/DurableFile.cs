@@ -60,8 +60,11 @@ public static class DurableFile
     public static void SyncFolder(string folder)
     {
         if (OperatingSystem.IsWindows()) return;
+        int fd;
         // Read-only is how a folder opens for fsync (the O_DIRECTORY flag differs between architectures and adds nothing here).
-        int fd = open(folder, O_RDONLY);
+        // A system without these calls keeps the rename as durable as it makes it; the file is in place either way.
+        try { fd = open(folder, O_RDONLY); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return; }
         if (fd < 0) throw new IOException($"the folder {folder} cannot be opened to flush it (errno {Marshal.GetLastPInvokeError()})");
         try
         {

@@ -29,9 +29,12 @@ public sealed class EngineOptions
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    private static EngineHost? s_current;
+    // The host whose frame runs on this thread: hosts on two threads (tests) never see each other.
+    // The game runs on one thread; the JIT warm-up thread only compiles and reaches no host.
+    [ThreadStatic] private static EngineHost? s_current;
 
-    public static EngineHost Current => s_current ?? throw new InvalidOperationException("no engine host is running");
+    /// <summary>The host whose frame runs on this thread (the last one made or stepped on it).</summary>
+    public static EngineHost Current => s_current ?? throw new InvalidOperationException("no engine host is running on this thread");
     public static EngineHost? CurrentOrNull => s_current;
 
     public EngineHost(EngineOptions? options = null)
@@ -43,6 +46,7 @@ public sealed class EngineHost : IDisposable
         Random = new Random(Seed);
         Log = new EngineLog(options.LogToConsole, options.LogToFile ? Path.Combine(DataPath, "longshot.log") : null, options.LogConsoleLevel);
         Scenes = new SceneManager(this);
+        AudioVolume = new AudioVolume(this);
         Clock.FrameRateOverride = options.FrameRate;
         var previous = s_current;
         s_current = this;
@@ -67,6 +71,14 @@ public sealed class EngineHost : IDisposable
     public ServiceRegistry Services { get; } = new();
     public SceneManager Scenes { get; }
     public InputState Input { get; } = new();
+    /// <summary>The content's physics settings, which each new scene's physics world starts from.</summary>
+    public PhysicsSettings PhysicsDefaults { get; } = new();
+    /// <summary>The layer names the content defined.</summary>
+    public LayerNames LayerNames { get; } = new();
+    /// <summary>The master volume and sound switch.</summary>
+    public AudioVolume AudioVolume { get; }
+    /// <summary>The debug overlay's switch and this frame's lines.</summary>
+    public DebugLines DebugLines { get; } = new();
     /// <summary>When set, its pointer replaces the backend's each frame (bots and replays drive the game through it).</summary>
     public PointerInjector? InputInjector { get; set; }
     public string DataPath { get; }
@@ -80,6 +92,12 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>Raised at the very end of each frame, after destruction and scene switches.</summary>
     public event Action? FrameEnded;
+
+    internal const uint FirstParticleSeed = 0x2545F491u;
+    private uint _particleSeed = FirstParticleSeed;
+
+    /// <summary>The next seed for a particle system's own random numbers.</summary>
+    internal uint NextParticleSeed() => _particleSeed = _particleSeed * 1664525u + 1013904223u;
 
     public void Reseed(int seed)
     {
@@ -124,7 +142,7 @@ public sealed class EngineHost : IDisposable
         Backend.PollInput(Input);
         InputInjector?.Apply(Input);
         // F3 switches the debug overlay on any backend, so a scripted key press works headless too.
-        if (Input.WasPressed(DebugDraw.ToggleKey)) DebugDraw.Enabled = !DebugDraw.Enabled;
+        if (Input.WasPressed(DebugDraw.ToggleKey)) DebugLines.Enabled = !DebugLines.Enabled;
         Recorder?.Capture(c.FrameCount, realDt, Input, Backend);
         Scenes.Tick(realDt);
 

@@ -1,42 +1,23 @@
 namespace Longshot.Engine;
 
-/// <summary>Layer names and indices (0 to 31), and masks built from names.</summary>
+/// <summary>Layer indices (0 to 31), and the running host's layer names and masks built from them.</summary>
 public static class Layers
 {
-    private static readonly string?[] s_names = new string?[32];
-
     public const int Default = 0;
     public const int IgnoreRaycast = 2;
     public const int UI = 5;
     /// <summary>Objects on this layer are never drawn by any camera.</summary>
     public const int NoRenderer = 8;
 
-    static Layers()
-    {
-        s_names[0] = "Default";
-        s_names[1] = "TransparentFX";
-        s_names[2] = "Ignore Raycast";
-        s_names[4] = "Water";
-        s_names[5] = "UI";
-        s_names[NoRenderer] = "NoRenderer";
-    }
+    private static LayerNames Names => EngineHost.CurrentOrNull?.LayerNames ?? LayerNames.BuiltInOnly;
 
-    /// <summary>Names a layer (content defines its own from 9 up).</summary>
-    public static void Define(int index, string name)
-    {
-        if (index < 0 || index > 31) throw new ArgumentOutOfRangeException(nameof(index));
-        lock (s_names) s_names[index] = name;
-    }
+    /// <summary>Names a layer of the running host (content defines its own from 9 up).</summary>
+    public static void Define(int index, string name) => EngineHost.Current.LayerNames.Define(index, name);
 
     /// <summary>The index of the named layer, or −1.</summary>
-    public static int NameToLayer(string name)
-    {
-        for (int i = 0; i < 32; i++)
-            if (s_names[i] == name) return i;
-        return -1;
-    }
+    public static int NameToLayer(string name) => Names.NameToLayer(name);
 
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? s_names[layer] ?? "" : "";
+    public static string LayerToName(int layer) => Names.LayerToName(layer);
 
     /// <summary>A mask of the named layers; unknown names are left out.</summary>
     public static int GetMask(params string[] names)

@@ -86,6 +86,7 @@ public sealed class Scene
     {
         if (_systemByType.TryGetValue(typeof(T), out var s)) return (T)s;
         var sys = new T { Scene = this };
+        sys.Attached();
         _systemByType[typeof(T)] = sys;
         _systems.Add(sys);
         _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));

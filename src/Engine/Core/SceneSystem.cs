@@ -27,6 +27,9 @@ public abstract class SceneSystem
     /// <summary>Called once per frame after late updates, just before drawing.</summary>
     public virtual void LateFrame() { }
 
+    /// <summary>Called once when the system joins its scene (<see cref="Scene"/> is set).</summary>
+    protected internal virtual void Attached() { }
+
     /// <summary>Called when the scene is unloaded.</summary>
     public virtual void Dispose() { }
 }

@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Longshot.Engine;
 
 /// <summary>
-/// Scene-wide physics settings and queries. Ray casts go to the active scene's
-/// <see cref="PhysicsWorld"/>. The layer collision matrix is content: set it once at start-up.
+/// Physics settings and queries of the running host. Ray casts go to the active scene's
+/// <see cref="PhysicsWorld"/>. The settings are the host's <see cref="EngineHost.PhysicsDefaults"/>,
+/// which new worlds start from; a change reaches the worlds already loaded as well (gravity: the
+/// active scene's). The layer collision matrix is content: set it once at start-up.
 /// </summary>
 public static class Physics
 {
@@ -12,59 +14,55 @@ public static class Physics
     public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
     public const float DefaultFriction = 0.4f;
 
-    private static readonly uint[] s_collides = CreateMatrix();
-    private static Vector3 s_gravity = new(0f, -9.81f, 0f);
-
-    private static uint[] CreateMatrix()
-    {
-        var m = new uint[32];
-        Array.Fill(m, uint.MaxValue);
-        return m;
-    }
-
     /// <summary>Gravity of new worlds, and of the active scene's world when set.</summary>
     public static Vector3 Gravity
     {
-        get => s_gravity;
+        get => EngineHost.CurrentOrNull?.PhysicsDefaults.Gravity ?? PhysicsSettings.DefaultGravity;
         set
         {
-            s_gravity = value;
+            EngineHost.Current.PhysicsDefaults.Gravity = value;
             var w = ActiveWorld();
             if (w != null) w.Gravity = value;
         }
     }
 
     /// <summary>A kinematic body whose transform moved further than this in one step is placed there, not driven there.</summary>
-    public static float TeleportDistance { get; set; } = 5f;
+    public static float TeleportDistance
+    {
+        get => EngineHost.CurrentOrNull?.PhysicsDefaults.TeleportDistance ?? PhysicsSettings.DefaultTeleportDistance;
+        set
+        {
+            var host = EngineHost.Current;
+            host.PhysicsDefaults.TeleportDistance = value;
+            for (int i = 0; i <= host.Scenes.Loaded.Count; i++)
+                if (WorldAt(host, i) is { } w) w.TeleportDistance = value;
+        }
+    }
 
     /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again). Contacts already touching end when they separate.</summary>
     public static void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         if ((uint)a > 31 || (uint)b > 31) throw new ArgumentOutOfRangeException(a > 31 || a < 0 ? nameof(a) : nameof(b));
-        lock (s_collides)
-        {
-            if (ignore)
-            {
-                s_collides[a] &= ~(1u << b);
-                s_collides[b] &= ~(1u << a);
-            }
-            else
-            {
-                s_collides[a] |= 1u << b;
-                s_collides[b] |= 1u << a;
-            }
-        }
+        var host = EngineHost.Current;
+        host.PhysicsDefaults.LayerCollisions.Ignore(a, b, ignore);
+        for (int i = 0; i <= host.Scenes.Loaded.Count; i++)
+            WorldAt(host, i)?.LayerCollisions.Ignore(a, b, ignore);
     }
 
-    public static bool GetIgnoreLayerCollision(int a, int b) => !LayersCollide(a, b);
+    public static bool GetIgnoreLayerCollision(int a, int b)
+    {
+        var matrix = ActiveWorld()?.LayerCollisions ?? EngineHost.CurrentOrNull?.PhysicsDefaults.LayerCollisions;
+        return matrix != null && !matrix.Collides(a, b);
+    }
 
     /// <summary>Lets every layer collide with every other again.</summary>
     public static void ResetLayerCollisions()
     {
-        lock (s_collides) Array.Fill(s_collides, uint.MaxValue);
+        var host = EngineHost.Current;
+        host.PhysicsDefaults.LayerCollisions.Reset();
+        for (int i = 0; i <= host.Scenes.Loaded.Count; i++)
+            WorldAt(host, i)?.LayerCollisions.Reset();
     }
-
-    internal static bool LayersCollide(int a, int b) => (uint)a > 31 || (uint)b > 31 || (s_collides[a] & (1u << b)) != 0;
 
     /// <summary>The nearest non-trigger collider on the ray within <paramref name="maxDistance"/> on a layer of <paramref name="layerMask"/>. Colliders the ray starts inside are not hit.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
@@ -76,6 +74,18 @@ public static class Physics
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         Raycast(origin, direction, out _, maxDistance, layerMask);
+
+    /// <summary>The world of the i-th loaded scene; past the last, the active scene's when it is not loaded (a scene being built).</summary>
+    private static PhysicsWorld? WorldAt(EngineHost host, int i)
+    {
+        var loaded = host.Scenes.Loaded;
+        if (i < loaded.Count) return loaded[i].FindSystem<PhysicsWorld>();
+        var active = host.Scenes.Active;
+        if (active == null) return null;
+        for (int k = 0; k < loaded.Count; k++)
+            if (loaded[k] == active) return null;
+        return active.FindSystem<PhysicsWorld>();
+    }
 
     private static PhysicsWorld? ActiveWorld() => EngineHost.CurrentOrNull?.Scenes.Active?.FindSystem<PhysicsWorld>();
 }

@@ -134,7 +134,7 @@ public sealed partial class PhysicsWorld
                 var other = os.collider;
                 // Two colliders of one body, or two that cannot move, never report overlaps.
                 if (other.attached == trig.attached) continue;
-                if (!Physics.LayersCollide(trig.owner!.Layer, other.owner!.Layer)) continue;
+                if (!LayerCollisions.Collides(trig.owner!.Layer, other.owner!.Layer)) continue;
                 long key = PairKey(trig, other);
                 ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_overlaps, key);
                 bool known = !Unsafe.IsNullRef(ref pair);

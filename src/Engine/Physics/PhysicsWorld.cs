@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld : SceneSystem, IBroadPhaseFilter
         _world = new World
         {
             SubstepCount = 2,
-            Gravity = Physics.Gravity.ToJ(),
+            Gravity = PhysicsSettings.DefaultGravity.ToJ(),
             AllowDeactivation = true,
         };
         _world.BroadPhaseFilter = this;
@@ -62,6 +62,21 @@ public sealed partial class PhysicsWorld : SceneSystem, IBroadPhaseFilter
     }
 
     public override int Order => -100;
+
+    /// <summary>Which layers' colliders meet in this world (the host's <see cref="EngineHost.PhysicsDefaults"/> at first).</summary>
+    public LayerCollisionMatrix LayerCollisions { get; } = new();
+
+    /// <summary>A kinematic body whose transform moved further than this in one step is placed there, not driven there.</summary>
+    public float TeleportDistance { get; set; } = PhysicsSettings.DefaultTeleportDistance;
+
+    /// <summary>A new world starts from its host's settings: what the content set at start-up holds in every scene.</summary>
+    protected internal override void Attached()
+    {
+        var defaults = Scene.Host.PhysicsDefaults;
+        LayerCollisions.CopyFrom(defaults.LayerCollisions);
+        Gravity = defaults.Gravity;
+        TeleportDistance = defaults.TeleportDistance;
+    }
 
     /// <summary>The Jitter2 world, for measurements and tools; the engine layer owns its bodies.</summary>
     internal World JitterWorld => _world;
@@ -176,7 +191,7 @@ public sealed partial class PhysicsWorld : SceneSystem, IBroadPhaseFilter
 
     private void SyncBodies(float dt)
     {
-        float teleport = Physics.TeleportDistance;
+        float teleport = TeleportDistance;
         float teleportSq = teleport * teleport;
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -540,7 +555,7 @@ public sealed partial class PhysicsWorld : SceneSystem, IBroadPhaseFilter
         var cb = sb.collider;
         // Triggers never collide; their overlaps are found by queries after the step.
         if (ca.isTrigger || cb.isTrigger) return false;
-        if (!Physics.LayersCollide(ca.owner!.Layer, cb.owner!.Layer)) return false;
+        if (!LayerCollisions.Collides(ca.owner!.Layer, cb.owner!.Layer)) return false;
         var ra = ca.attached;
         var rb = cb.attached;
         return ra == null || rb == null || ra == rb || !ra.IgnoresCollisionWith(rb);

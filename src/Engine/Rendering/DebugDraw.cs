@@ -4,35 +4,24 @@ namespace Longshot.Engine;
 
 /// <summary>
 /// Lines for looking at what the code sees (rays, targets, bounds), collected during a frame and drawn
-/// over the scene by the window backend while its debug overlay is on (F3). While it is off, and
-/// headless, every call returns at once. Lines drawn in a frame are cleared after it is drawn.
+/// over the scene by the window backend while the running host's debug overlay (<see cref="EngineHost.DebugLines"/>)
+/// is on (F3). While it is off, and headless, every call returns at once. Lines drawn in a frame are cleared after it is drawn.
 /// </summary>
 public static class DebugDraw
 {
-    internal struct LineItem
-    {
-        public Vector3 a, b;
-        public Color color;
-    }
-
-    private const int Capacity = 4096;
-    private static readonly LineItem[] s_lines = new LineItem[Capacity];
-    private static int s_count;
-
     /// <summary>The key that switches the overlay, as the backends name it in <see cref="InputState.KeysPressed"/>.</summary>
     public const string ToggleKey = "F3";
 
-    /// <summary>Whether lines are collected (the host switches it when <see cref="ToggleKey"/> is pressed).</summary>
-    public static bool Enabled { get; set; }
+    private static DebugLines? Lines => EngineHost.CurrentOrNull?.DebugLines;
 
-    internal static int Count => s_count;
-    internal static ref readonly LineItem Get(int i) => ref s_lines[i];
-
-    public static void Line(Vector3 a, Vector3 b, Color color)
+    /// <summary>Whether the running host collects lines (it switches it when <see cref="ToggleKey"/> is pressed); off while no host runs.</summary>
+    public static bool Enabled
     {
-        if (!Enabled || s_count >= Capacity) return;
-        s_lines[s_count++] = new LineItem { a = a, b = b, color = color };
+        get => Lines?.Enabled ?? false;
+        set => EngineHost.Current.DebugLines.Enabled = value;
     }
+
+    public static void Line(Vector3 a, Vector3 b, Color color) => Lines?.Add(a, b, color);
 
     public static void Ray(Vector3 origin, Vector3 direction, float length, Color color) =>
         Line(origin, origin + Mathx.Normalized(direction) * length, color);
@@ -78,6 +67,6 @@ public static class DebugDraw
         }
     }
 
-    /// <summary>Forgets this frame's lines (the backend calls it after drawing them).</summary>
-    public static void Clear() => s_count = 0;
+    /// <summary>Forgets this frame's lines of the running host (the backend calls it after drawing them).</summary>
+    public static void Clear() => Lines?.Clear();
 }

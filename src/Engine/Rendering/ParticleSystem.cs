@@ -61,7 +61,6 @@ public sealed class ParticleSystem : Behaviour
     [NonSerialized] private float _emitDebt;
     [NonSerialized] private uint _rng;
     [NonSerialized] private RenderWorld? _world;
-    private static uint s_seed = 0x2545F491u;
 
     /// <summary>True while it emits or any particle is alive.</summary>
     public bool isPlaying => _emitting || _count > 0;
@@ -184,8 +183,9 @@ public sealed class ParticleSystem : Behaviour
         }
         if (_rng == 0)
         {
-            s_seed = s_seed * 1664525u + 1013904223u;
-            _rng = s_seed | 1u;
+            // Each system of a host draws the next seed of the host's sequence, so a seeded run repeats.
+            var host = SceneObject.Scene?.Host ?? EngineHost.CurrentOrNull;
+            _rng = (host?.NextParticleSeed() ?? EngineHost.FirstParticleSeed) | 1u;
         }
     }
 

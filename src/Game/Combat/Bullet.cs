@@ -26,6 +26,10 @@ public sealed class Bullet : Behaviour
     /// <summary>The impact effect, an inactive child until the flight ends.</summary>
     public Transform? impactEffectT;
     [NonSerialized] public bool isFly;
+    /// <summary>The hit zone the flight ended in (null for anything else), for the content's feedback.</summary>
+    [NonSerialized] public AimMarker? hitZone;
+    /// <summary>The struck body's health just before the hit (0 without a body), to tell a killing hit from one on the dead.</summary>
+    [NonSerialized] public int hitBodyLive;
     /// <summary>The weapon that fired it, which counts its hits on enemies; none for the enemies' rounds.</summary>
     [NonSerialized] public Weapon? firedBy;
     /// <summary>Parent of the model, spun about its local z axis in flight.</summary>
@@ -83,6 +87,8 @@ public sealed class Bullet : Behaviour
     {
         if (!isFly) return;
         isFly = false;
+        hitZone = zone;
+        hitBodyLive = zone != null && zone.mobParameter != null ? zone.mobParameter.live : 0;
         Deactive();
         if (zone != null)
         {

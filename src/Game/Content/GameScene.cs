@@ -41,6 +41,7 @@ public static class GameScene
     /// </summary>
     private static IEnumerable<float> BuildSteps(Scene scene, GameSceneSetup? setup, GameLogic[]? made)
     {
+        GameStatics.Reset();
         var settings = setup?.Settings ?? GameSettings.Load();
         RegisterServices(scene.Host);
         yield return 0f;
@@ -68,7 +69,7 @@ public static class GameScene
         // Progress is the share of steps done, which keeps it close to the share of the time.
         var files = setup?.Levels == null ? LevelList.LoadFiles() : Array.Empty<LevelFile>();
         int total = 1 + ShopIcons.IconCount + 2 + ScreenSteps + 1, done = 0;
-        foreach (var f in files) total += LevelBuilder.StepCount(f) + 1;
+        total += files.Length;
         float Next() => Math.Min(1f, ++done / (float)total);
         yield return Next();
 
@@ -79,10 +80,11 @@ public static class GameScene
         else
         {
             var levels = new Level[files.Length];
+            // A whole level a frame: with the campaign's thirty levels, a step per enemy kept the
+            // loading screen up for longer than its bar takes.
             for (int i = 0; i < files.Length; i++)
             {
-                int at = i;
-                foreach (var _ in LevelBuilder.BuildSteps(files[i], l => levels[at] = l)) yield return Next();
+                levels[i] = LevelBuilder.Build(files[i]);
                 yield return Next();
             }
             logic.levelsOrigin = levels;
@@ -137,6 +139,7 @@ public static class GameScene
     private static IEnumerable<int> BuildScreens(UIManager ui, GameLogic logic, ShopCatalog.Made shop, List<Parameter> unlockables)
     {
         ClickSound.Attach(ui.SceneObject);
+        MusicPlayer.Attach(ui.SceneObject);
         LevelTitleScreen.Build(ui);
         MainMenuScreen.Build(ui, logic);
         yield return 0;
@@ -184,7 +187,7 @@ public static class GameScene
             Pose("Run", new Vector3(0f, 2.0f, -5.8f), 17f, 0f, 60f),
             Pose("AimIdle", new Vector3(0.2f, 0.35f, -3.0f), 6f, 0f, 50f),
             Pose("Aim", new Vector3(0.15f, 0.1f, -0.25f), 0f, 0f, 40f),
-            Pose("SlowMoShot", new Vector3(0.4f, 0.25f, -1.2f), 5f, 0f, 55f),
+            Pose("SlowMoShot", new Vector3(0.07f, 0.11f, -1.0f), 3f, 0f, 55f),
             Pose("End", new Vector3(0f, 0.3f, 3.6f), 10f, 180f, 50f),
             Pose("Finish", new Vector3(1.6f, 0.2f, 3.8f), 6f, 203f, 50f),
             Pose("Shop", new Vector3(0f, 0.3f, 6.0f), 23f, 180f, 56f),

@@ -2,16 +2,16 @@ namespace Longshot.Game;
 
 /// <summary>
 /// Piecewise-linear lookup in a list of values spaced evenly over [0, 1]. The shared fields keep the
-/// intermediate values of the last lookup (main thread only: not re-entrant).
+/// intermediate values of the last lookup on this thread (not re-entrant).
 /// </summary>
 public static class Iterpolation
 {
     /// <summary>The index of the entry at or below the last lookup's time.</summary>
-    public static int id;
+    [ThreadStatic] public static int id;
     /// <summary>The distance in time between two entries of the last lookup.</summary>
-    public static float step;
+    [ThreadStatic] public static float step;
     /// <summary>How far past entry <see cref="id"/> the last lookup's time lay, in time.</summary>
-    public static float currentValue;
+    [ThreadStatic] public static float currentValue;
 
     /// <summary>
     /// The value at <paramref name="time"/> (held to [0, 1]): linear between the two entries around it,

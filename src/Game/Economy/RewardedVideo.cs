@@ -13,7 +13,8 @@ namespace Longshot.Game;
 /// </summary>
 public sealed class RewardedVideo : Behaviour
 {
-    public static RewardedVideo? ins;
+    // Per thread, as the engine's current host is: the game runs on one thread, tests run a game on each of several.
+    [ThreadStatic] public static RewardedVideo? ins;
 
     /// <summary>Whether a video can be shown now.</summary>
     public bool isAvailable = true;

@@ -17,7 +17,8 @@ public sealed class GameLogic : Behaviour
     /// <summary>Redraws of a random level that equals the previous one, at most.</summary>
     public const int MaxRedraws = 25;
 
-    public static GameLogic ins = null!;
+    // Per thread, as the engine's current host is: the game runs on one thread, tests run a game on each of several.
+    [ThreadStatic] public static GameLogic ins = null!;
     public float screenResolutionScale = 1f;
     public TutorialManager? tutorialManager;
     /// <summary>The unlock progress, for the content's bindings; no operation here reads it.</summary>
@@ -161,10 +162,18 @@ public sealed class GameLogic : Behaviour
         int l = Math.Max(1, UI.Level);
         if (l <= n) return l - 1;
         if (!isDoneTask) return levelId;
-        int index = Rand.Range(0, n);
-        for (int i = 0; i < MaxRedraws && index == prevLlvId; i++) index = Rand.Range(0, n);
+        int index = DrawReplayLevel(n);
+        for (int i = 0; i < MaxRedraws && index == prevLlvId; i++) index = DrawReplayLevel(n);
         return index;
     }
+
+    /// <summary>
+    /// One draw among the regular levels for a player past the end of the list. With four levels or
+    /// more, three draws in four come from the later half of the list, so that a player who has
+    /// finished the campaign keeps meeting the harder levels; the rest come from the whole list.
+    /// </summary>
+    private static int DrawReplayLevel(int n) =>
+        n >= 4 && Rand.Range(0, 4) != 0 ? Rand.Range(n / 2, n) : Rand.Range(0, n);
 
     /// <summary>Places the current player at the level's spawn point.</summary>
     public void SpawnPlayer() => gamePlayer?.Initialize();
@@ -326,13 +335,51 @@ public sealed class GameLogic : Behaviour
     /// </summary>
     public float SlowMo
     {
-        get => IsWorldStopped ? _slowMo : Time.TimeScale;
+        get => IsWorldStopped || isHitStop ? _slowMo : Time.TimeScale;
         set
         {
             _slowMo = value;
-            Time.TimeScale = IsWorldStopped ? 0f : value;
-            Time.FixedDeltaTime = BaseFixedStep * value;
+            // A hit-stop holds the world nearly still on top of whatever scale is in effect; the physics
+            // step follows the scale the engine runs at, so physics keeps its steps per real second.
+            float run = isHitStop ? value * hitStopScale : value;
+            Time.TimeScale = IsWorldStopped ? 0f : run;
+            Time.FixedDeltaTime = BaseFixedStep * (IsWorldStopped ? value : run);
         }
+    }
+
+    /// <summary>The share of the time scale that runs during a hit-stop.</summary>
+    public float hitStopScale = 0.04f;
+    /// <summary>Set while a hit-stop holds the world.</summary>
+    [NonSerialized] public bool isHitStop;
+    [NonSerialized] private Routine? _hitStop;
+
+    /// <summary>
+    /// Holds the world nearly still for <paramref name="seconds"/> of real time (the beat of a kill),
+    /// then lets it go on at the scale that is in effect by then: slow motion started or eased
+    /// meanwhile carries on. A second call restarts the hold. Nothing outside a running level.
+    /// </summary>
+    public void HitStop(float seconds)
+    {
+        if (!isGame || seconds <= 0f) return;
+        if (_hitStop != null && !_hitStop.IsDone) StopRoutine(_hitStop);
+        float scale = SlowMo;
+        isHitStop = true;
+        SlowMo = scale;
+        _hitStop = StartRoutine(HitStopHold(seconds));
+    }
+
+    private IEnumerator HitStopHold(float seconds)
+    {
+        yield return new WaitRealSeconds(seconds);
+        EndHitStop();
+    }
+
+    private void EndHitStop()
+    {
+        if (!isHitStop) return;
+        float scale = SlowMo;
+        isHitStop = false;
+        SlowMo = scale;
     }
 
     /// <summary>Factor from scaled to real frame time while the time scale is at most 1 (infinite at 0).</summary>

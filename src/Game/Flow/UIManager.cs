@@ -12,7 +12,8 @@ namespace Longshot.Game;
 public sealed class UIManager : Behaviour
 {
     public Canvas? canvas;
-    public static UIManager ins = null!;
+    // Per thread, as the engine's current host is: the game runs on one thread, tests run a game on each of several.
+    [ThreadStatic] public static UIManager ins = null!;
     public Money? money;
     public SceneObject? mainMenuGo;
     public SceneObject? gameGo;

@@ -48,7 +48,8 @@ public sealed class SaveSystem : Behaviour
     public byte[] addSecret = new byte[8];
     /// <summary>The save record; the content's default record until a file is read.</summary>
     public SaveData save = new();
-    public static SaveSystem ins = null!;
+    // Per thread, as the engine's current host is: the game runs on one thread, tests run a game on each of several.
+    [ThreadStatic] public static SaveSystem ins = null!;
     /// <summary>The items' saved states by id, in the order the ids were first added.</summary>
     [NonSerialized] public OrderedDictionary<string, SaveParameter> parameters = new();
     /// <summary>Raised at start-up with the full path an unreadable file was moved to.</summary>

@@ -9,7 +9,8 @@ namespace Longshot.Game;
 public static class Sound
 {
     /// <summary>Sound effects allowed; the settings write it from the saved choice.</summary>
-    public static bool isSound;
+    // Per thread, as the engine's current host is: the game runs on one thread, tests run a game on each of several.
+    [ThreadStatic] public static bool isSound;
 
     /// <summary>Plays a clip once, restarting the source if it was playing.</summary>
     public static void Play(AudioSource? audioSource, AudioClip? audioClip)

@@ -8,8 +8,16 @@ namespace Longshot.Game;
 /// </summary>
 public static class Taptic
 {
+    // Per thread, as the engine's current host is (the game runs on one thread, tests run a game on
+    // each of several); kept inverted so that every thread starts with haptics allowed.
+    [ThreadStatic] private static bool t_off;
+
     /// <summary>Haptics allowed; written by the settings.</summary>
-    public static bool tapticOn = true;
+    public static bool tapticOn
+    {
+        get => !t_off;
+        set => t_off = !value;
+    }
 
     public static void Selection() => Play(HapticPreset.Selection);
     public static void Success() => Play(HapticPreset.Success);

@@ -129,40 +129,31 @@ public class EffectsTests
     [Fact]
     public void Audio_settings_clamp_and_mute()
     {
-        try
-        {
-            AudioSettings.Volume = 3f;
-            Assert.Equal(1f, AudioSettings.Volume);
-            AudioSettings.Volume = 0.4f;
-            AudioSettings.Muted = true;
-            Assert.Equal(0f, AudioSettings.EffectiveVolume);
-            AudioSettings.Muted = false;
-            Assert.Equal(0.4f, AudioSettings.EffectiveVolume);
-        }
-        finally
-        {
-            AudioSettings.Volume = 1f;
-            AudioSettings.Muted = false;
-        }
+        using var t = new TestHost();
+        AudioSettings.Volume = 3f;
+        Assert.Equal(1f, AudioSettings.Volume);
+        AudioSettings.Volume = float.NaN;
+        Assert.Equal(0f, AudioSettings.Volume);
+        AudioSettings.Volume = 0.4f;
+        AudioSettings.Muted = true;
+        Assert.Equal(0f, AudioSettings.EffectiveVolume);
+        AudioSettings.Muted = false;
+        Assert.Equal(0.4f, AudioSettings.EffectiveVolume);
+        Assert.Equal(0.4f, t.Host.AudioVolume.EffectiveVolume);
     }
 
     [Fact]
     public void Debug_lines_cost_nothing_while_the_overlay_is_off()
     {
-        DebugDraw.Clear();
+        using var t = new TestHost();
+        var lines = t.Host.DebugLines;
         DebugDraw.Line(Vector3.Zero, Vector3.One, Color.Red);
-        Assert.Equal(0, DebugDraw.Count);
+        Assert.Equal(0, lines.Count);
         DebugDraw.Enabled = true;
-        try
-        {
-            DebugDraw.Box(Vector3.Zero, Vector3.One, Color.Red);
-            Assert.Equal(12, DebugDraw.Count);
-        }
-        finally
-        {
-            DebugDraw.Enabled = false;
-            DebugDraw.Clear();
-        }
+        DebugDraw.Box(Vector3.Zero, Vector3.One, Color.Red);
+        Assert.Equal(12, lines.Count);
+        t.Step(); // drawn and forgotten by the backend
+        Assert.Equal(0, lines.Count);
     }
 
     [Fact]

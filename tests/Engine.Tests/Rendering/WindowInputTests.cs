@@ -6,6 +6,7 @@ using Raylib_cs;
 namespace Longshot.Engine.Tests.Rendering;
 
 /// <summary>Real mouse events sent to the window through the X test extension; skipped without a display.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowInputTests
 {
     [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(nint name);

@@ -4,6 +4,7 @@ using Longshot.Engine;
 namespace Longshot.Engine.Tests.Rendering;
 
 /// <summary>Drawing through the real window backend; these return at once where there is no display (CI runs them under xvfb-run).</summary>
+[Collection(WindowCollection.Name)]
 public class WindowRenderTests
 {
     private static EngineHost OpenWindow(out Scene scene)

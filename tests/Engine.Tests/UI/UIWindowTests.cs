@@ -3,6 +3,7 @@ using Longshot.Engine.Tests.Window;
 
 namespace Longshot.Engine.Tests.UI;
 
+[Collection(WindowCollection.Name)]
 public class UIWindowTests
 {
     [WindowFact]

@@ -2,6 +2,7 @@ using Longshot.Engine;
 
 namespace Longshot.Engine.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public class FirstWindowTests
 {
     [WindowFact]
@@ -32,6 +33,8 @@ public class FirstWindowTests
     }
 }
 
+// It points DISPLAY at nowhere for a moment: only the window tests read it, and they wait their turn.
+[Collection(WindowCollection.Name)]
 public class UnreachableDisplayTests
 {
     // Raylib crashes the whole process when GLFW cannot reach the display; the backend must refuse

@@ -3,6 +3,7 @@ using Raylib_cs;
 
 namespace Longshot.Engine.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public class FullscreenWindowTests
 {
     private static EngineHost Open(RaylibBackend backend) =>

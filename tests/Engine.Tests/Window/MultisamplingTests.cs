@@ -3,6 +3,7 @@ using Longshot.Engine;
 namespace Longshot.Engine.Tests.Window;
 
 /// <summary>The window's multisampling; these return at once where there is no display (CI runs them under xvfb-run).</summary>
+[Collection(WindowCollection.Name)]
 public class MultisamplingTests
 {
     private static EngineHost Open(bool? msaa) => new(new EngineOptions

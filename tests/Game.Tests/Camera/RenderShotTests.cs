@@ -3,6 +3,7 @@ using Longshot.Engine;
 
 namespace Longshot.Game.Tests.Cameras;
 
+[Collection(WindowCollection.Name)]
 public class RenderShotTests
 {
     /// <summary>A picture camera as content builds it: the renderer on an active holder, the camera on an inactive child.</summary>

@@ -15,15 +15,8 @@ public class DebugShotKeyTests
         var spawned = f.Logic.gameLevel!.otherParentT!;
         int before = spawned.SceneObject.GetComponentsInChildren<Bullet>(includeInactive: true).Count();
         DebugDraw.Enabled = overlay;
-        try
-        {
-            f.T.Backend.Enqueue(input => input.KeysPressed.Add("B"));
-            f.T.Step();
-        }
-        finally
-        {
-            DebugDraw.Enabled = false;
-        }
+        f.T.Backend.Enqueue(input => input.KeysPressed.Add("B"));
+        f.T.Step();
         Assert.Equal(shots, spawned.SceneObject.GetComponentsInChildren<Bullet>(includeInactive: true).Count() - before);
     }
 }

@@ -73,6 +73,24 @@ public class EnemyPrefabTests
     }
 
     [Fact]
+    public void The_health_bar_shows_from_the_first_hit_and_stays_until_the_body_is_down()
+    {
+        using var f = new CombatFixture();
+        var e = Place(f, EnemyPrefab.Build(null));
+        var health = e.mobParameter!;
+        var bar = health.liveParameterUi!;
+        var visual = bar.Transform.Find("Visual")!.SceneObject;
+        f.T.Step(2);
+        Assert.False(visual.ActiveSelf, "no bar before a hit");
+        health.live = 80;
+        f.Run(6f);
+        Assert.True(visual.ActiveSelf, "the bar stays up long after the hit");
+        health.live = 0;
+        f.T.Step(2);
+        Assert.False(visual.ActiveSelf, "the bar goes with the body");
+    }
+
+    [Fact]
     public void A_woken_clone_turns_to_the_player_and_fires_its_own_bullet_at_it()
     {
         using var f = new CombatFixture(seed: 5);

@@ -4,6 +4,7 @@ using Raylib_cs;
 
 namespace Longshot.Game.Tests.Content;
 
+[Collection(WindowCollection.Name)]
 public class DemoSceneTests
 {
     private static EngineHost Host(IBackend backend) =>

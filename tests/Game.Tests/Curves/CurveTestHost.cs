@@ -18,9 +18,5 @@ public sealed class CurveTestHost : IDisposable
 
     public void Step(int frames = 1, float dt = 1f / 60f) => Host.Step(frames, dt);
 
-    public void Dispose()
-    {
-        DebugDraw.Enabled = false;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -91,4 +91,30 @@ public class LevelChoiceTests
         Assert.Equal(10f, f.Logic.gamePlayer.weapon.bullet!.Damage);
         Assert.Equal(f.Logic.gameLevel.targetZoom, f.Logic.gamePlayer.targetZoom);
     }
+
+    [Fact]
+    public void Past_the_end_of_the_list_most_levels_come_from_its_later_half_and_none_repeats()
+    {
+        const int levels = 10;
+        using var f = new GameFixture(levels: levels, seed: 3);
+        f.T.Step();
+        for (int counter = 1; counter <= levels; counter++)
+        {
+            f.PlayLevel(win: true);
+            f.Logic.NextGame();
+        }
+        int later = 0, earlier = 0, prev = f.BuiltIndex;
+        for (int i = 0; i < 200; i++)
+        {
+            f.PlayLevel(win: true);
+            f.Logic.NextGame();
+            int built = f.BuiltIndex;
+            Assert.NotEqual(prev, built);
+            if (built >= levels / 2) later++; else earlier++;
+            prev = built;
+        }
+        // Three draws in four from the later half, a quarter from the whole list: about 7 in 8.
+        Assert.InRange(later, 150, 195);
+        Assert.True(earlier > 0, "the earlier half was never drawn");
+    }
 }

@@ -8,12 +8,12 @@ using Material = Longshot.Engine.Material;
 namespace Longshot.Game.Tests.Gates;
 
 /// <summary>Gates as drawn in the window (skipped without a display; CI runs under xvfb-run -a).</summary>
+[Collection(WindowCollection.Name)]
 public class GateWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void A_gates_number_leaves_the_panel_colour_between_its_glyphs()
     {
-        if (!RaylibBackend.DisplayAvailable(out _)) return; // needs a display: run under xvfb-run -a
         var withText = Environment.GetEnvironmentVariable("LONGSHOT_KEEP_PNG") ?? Path.Combine(Path.GetTempPath(), $"longshot-gate-{Guid.NewGuid():N}.png");
         var without = Path.Combine(Path.GetTempPath(), $"longshot-gate-bare-{Guid.NewGuid():N}.png");
         var backend = new RaylibBackend(540, 960);

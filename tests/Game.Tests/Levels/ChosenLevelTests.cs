@@ -6,6 +6,7 @@ using Longshot.Engine;
 namespace Longshot.Game.Tests.Levels;
 
 /// <summary><c>--level N|PATH</c>: the chosen level is built first and leaves the saved counter alone.</summary>
+[Collection(ConsoleCollection.Name)]
 public sealed class ChosenLevelTests
 {
     private static EngineHost Host(string data) =>
@@ -36,7 +37,7 @@ public sealed class ChosenLevelTests
     }
 
     [Theory]
-    [InlineData("--level", "9", "there is no level 9")]
+    [InlineData("--level", "99", "there is no level 99")]
     [InlineData("--level", "0", "there is no level 0")]
     [InlineData("--level", "no-such-level.json", "no-such-level.json: cannot be read")]
     public void A_level_that_does_not_exist_stops_the_game_with_exit_code_3(string option, string value, string told)

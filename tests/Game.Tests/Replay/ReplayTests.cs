@@ -7,7 +7,7 @@ namespace Longshot.Game.Tests.Replay;
 public class ReplayTests
 {
     [Fact]
-    public void A_recorded_level_with_a_kill_shot_across_a_minimise_replays_twice_to_the_recorded_hash()
+    public void A_recorded_level_with_a_resize_and_a_kill_shot_across_a_minimise_replays_twice_to_the_recorded_hash()
     {
         var data = TestHost.NewDataPath();
         var file = Path.Combine(data, "run.replay");
@@ -16,8 +16,10 @@ public class ReplayTests
             new[] { "--headless", "--autoplay", "--levels", "1", "--seed", "7", "--data-dir", data, "--record", file },
             (host, backend) => host.FrameEnded += () =>
             {
-                // The window goes away for a third of a second in the middle of the kill shot's slow motion.
+                // The window goes away for a third of a second in the middle of the kill shot's slow motion,
+                // and is resized before the level starts.
                 int frame = host.Clock.FrameCount;
+                if (frame == 100) (backend.ScreenWidth, backend.ScreenHeight) = (900, 1700);
                 if (minimisedAt < 0 && host.Clock.TimeScale < 0.5f)
                 {
                     minimisedAt = frame;
@@ -30,6 +32,7 @@ public class ReplayTests
         Assert.Contains(recorded.Output, l => l.StartsWith("autoplay: levels=1 won=1", StringComparison.Ordinal));
         var lines = File.ReadAllLines(file);
         Assert.Contains(lines, l => l.Contains("\"e\":\"minimize\",\"v\":true"));
+        Assert.Contains(lines, l => l.Contains("\"e\":\"size\",\"w\":900,\"h\":1700"));
         Assert.StartsWith("{\"end\":true", lines[^1]);
 
         var first = ReplayRun.Run(new[] { "--headless", "--replay", file });

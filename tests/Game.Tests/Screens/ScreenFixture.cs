@@ -84,9 +84,8 @@ public sealed class ScreenFixture : IDisposable
 
     public void Dispose()
     {
-        // The switches are global; the next test starts from the defaults.
+        // The haptics switch is the game's own static; the next test starts from the default.
         Taptic.tapticOn = true;
-        AudioSettings.Muted = false;
         Host.Dispose();
     }
 }

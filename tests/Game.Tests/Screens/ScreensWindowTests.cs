@@ -5,6 +5,7 @@ using Raylib_cs;
 namespace Longshot.Game.Tests.Screens;
 
 /// <summary>The screens as drawn in the window (skipped without a display; CI runs under xvfb-run -a).</summary>
+[Collection(WindowCollection.Name)]
 public class ScreensWindowTests
 {
     [WindowFact]

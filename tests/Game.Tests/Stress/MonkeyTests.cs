@@ -29,7 +29,6 @@ public class MonkeyTests
         host.Scenes.LoadNow(LoadingScene.BuildIndex);
         // The debug keys work only with the overlay on: F3 first, as a tester at the keyboard would,
         // so that B and G end levels that the gentle first level would otherwise drag out.
-        using var overlay = new OverlayOff();
         backend.Enqueue(input => input.KeysPressed.Add(DebugDraw.ToggleKey));
 
         var buttons = new List<Button>();
@@ -158,12 +157,6 @@ public class MonkeyTests
         Stress.Report($"monkey: seed {seed}, {frames} frames, {events} input events, {taps} touches ({buttonTaps} on buttons, {screensSeen.Count} different buttons), {levelsBuilt} levels built, {botLevels} of them played by the bot, {wins} won, counter {counter}, money {SaveSystem.ins?.save.money}");
         Assert.True(wins > 0, "no level was won: the counter rule was never put to the test");
         Assert.True(screensSeen.Count >= 8, $"the monkey pressed only {screensSeen.Count} different buttons: {string.Join(", ", screensSeen)}");
-    }
-
-    /// <summary>Puts the (static) debug overlay back off when the test ends, for the tests after it.</summary>
-    private sealed class OverlayOff : IDisposable
-    {
-        public void Dispose() => DebugDraw.Enabled = false;
     }
 
     /// <summary>The main menu shows with nothing over it (the bot starts a level from there).</summary>

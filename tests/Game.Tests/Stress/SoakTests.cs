@@ -4,6 +4,7 @@ using Longshot.Engine;
 namespace Longshot.Game.Tests.Stress;
 
 /// <summary>The bot plays level after level of the shipped game; the managed memory after each level must stay flat.</summary>
+[Collection(ProcessMemoryCollection.Name)]
 public class SoakTests
 {
     [Fact]

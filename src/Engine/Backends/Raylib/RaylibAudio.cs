@@ -29,7 +29,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public bool Available => _open;
 
-    public void Open(EngineLog log)
+    public void Open(EngineLog log, float volume)
     {
         // Without a device, ALSA and Raylib would print a screenful; the one line below says it all.
         QuietAlsa();
@@ -42,7 +42,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             log.Info("audio: no sound device found; the game runs silent");
             return;
         }
-        SetMasterVolume(AudioSettings.EffectiveVolume);
+        SetMasterVolume(volume);
     }
 
     private static bool s_alsaQuiet;

@@ -152,7 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Gl.EnableDepthMask();
         Gl.EnableBackfaceCulling();
 
-        if (DebugDraw.Enabled && !intoTexture) DrawDebugLines();
+        if (host.DebugLines.Enabled && !intoTexture) DrawDebugLines(host.DebugLines);
 
         if (intoTexture) Gl.EndBlendMode();
         Gl.EndMode3D();
@@ -353,16 +353,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Gl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private static void DrawDebugLines()
+    private static void DrawDebugLines(DebugLines lines)
     {
-        int n = DebugDraw.Count;
+        int n = lines.Count;
         if (n == 0) return;
         Gl.DrawRenderBatchActive();
         Gl.DisableDepthTest();
         Gl.Begin(RlLines);
         for (int i = 0; i < n; i++)
         {
-            ref readonly var l = ref DebugDraw.Get(i);
+            ref readonly var l = ref lines.Get(i);
             Gl.Color4ub(ToByte(l.color.r), ToByte(l.color.g), ToByte(l.color.b), ToByte(l.color.a));
             Gl.Vertex3f(l.a.X, l.a.Y, l.a.Z);
             Gl.Vertex3f(l.b.X, l.b.Y, l.b.Z);

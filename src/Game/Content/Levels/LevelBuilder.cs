@@ -21,11 +21,6 @@ public static class LevelBuilder
     /// <summary>Straight road laid before the run path's start and past its end, world units.</summary>
     public const float ApronLength = 12f;
 
-    private static readonly Material s_road = new(Color.FromHex("#6C7A89"), "road");
-    private static readonly Material s_verge = new(Color.FromHex("#7FB069"), "verge");
-    private static readonly Material s_rail = new(Color.FromHex("#F2F2F2"), "rail");
-    private static readonly Material s_base = new(Color.FromHex("#A7C957"), "ground");
-
     public static Level Build(LevelFile file)
     {
         Level? made = null;
@@ -48,6 +43,8 @@ public static class LevelBuilder
         root.AddComponent<LevelSource>().path = file.Source;
         level.levelGo = root;
         level.isTutorial = file.IsTutorial;
+        var world = Worlds.Find(file.World) ?? Worlds.Default;
+        root.AddComponent<WorldLook>().world = world.Name;
         level.targetZoom = file.TargetZoom;
         level.targetPower = file.TargetPower;
         level.otherParentT = new SceneObject("Spawned", root.Transform).Transform;
@@ -87,7 +84,7 @@ public static class LevelBuilder
         yield return 0;
         if (file.Finish != null) BuildFinish(root.Transform, file.Finish);
         yield return 0;
-        BuildRoad(root.Transform, file.RunPath, file.Track);
+        BuildRoad(root.Transform, file.RunPath, file.Track, world, file.Name);
         done(level);
     }
 
@@ -177,12 +174,13 @@ public static class LevelBuilder
         var go = kind[p.Prefab](p, parent);
         go.Transform.LocalPosition = p.Position;
         go.Transform.LocalRotation = Mathx.Euler(0f, p.Yaw, 0f);
-        go.Transform.LocalScale = new Vector3(p.Scale);
+        // On top of any size the prefab gives itself (an enemy kind's).
+        go.Transform.LocalScale *= p.Scale;
         return go;
     }
 
     /// <summary>The road along the path, a wide verge under it on each side, rails along its edges, and a base plane beneath.</summary>
-    private static void BuildRoad(Transform parent, Vector3[] path, LevelTrack track)
+    private static void BuildRoad(Transform parent, Vector3[] path, LevelTrack track, World world, string seedName)
     {
         // A sampler of its own, outside the level: it is needed only while the road is laid.
         var line = new SceneObject("RoadPath").AddComponent<BezierLine>();
@@ -220,9 +218,10 @@ public static class LevelBuilder
         }
 
         float half = track.Width / 2f;
-        Strip(parent, "Road", centres, rights, -half, half, 0f, s_road);
-        Strip(parent, "VergeLeft", centres, rights, -half - VergeWidth, -half, -0.03f, s_verge);
-        Strip(parent, "VergeRight", centres, rights, half, half + VergeWidth, -0.03f, s_verge);
+        Strip(parent, "Road", centres, rights, -half, half, 0f, world.RoadMaterial);
+        Strip(parent, "VergeLeft", centres, rights, -half - VergeWidth, -half, -0.03f, world.VergeMaterial);
+        Strip(parent, "VergeRight", centres, rights, half, half + VergeWidth, -0.03f, world.VergeMaterial);
+        WorldDressing.Dress(parent, world, seedName, centres, rights, half + 5f);
 
         BuildGroundColliders(parent, centres, track.Width + 2f * VergeWidth);
 
@@ -239,7 +238,7 @@ public static class LevelBuilder
         ground.Transform.LocalPosition = new Vector3((min.X + max.X) / 2, lowest - 1.5f, (min.Z + max.Z) / 2);
         var gr = ground.AddComponent<MeshRenderer>();
         gr.mesh = Primitives.Plane(max.X - min.X + 200f, max.Z - min.Z + 200f);
-        gr.sharedMaterial = s_base;
+        gr.sharedMaterial = world.GroundMaterial;
 
         if (!track.Rails) return;
         var rails = new MeshBuilder();
@@ -258,7 +257,7 @@ public static class LevelBuilder
         var railGo = new SceneObject("Rails", parent);
         var rr = railGo.AddComponent<MeshRenderer>();
         rr.mesh = rails.ToMesh("Rails");
-        rr.sharedMaterial = s_rail;
+        rr.sharedMaterial = world.RailMaterial;
     }
 
     /// <summary>The horizontal part of a direction, of unit length (forward when there is none).</summary>

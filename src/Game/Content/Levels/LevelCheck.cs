@@ -151,36 +151,33 @@ public static class LevelCheck
         }
         Mark(IndexOf(f.Actions, f.StartAction));
         Mark(IndexOf(f.Actions, f.EndAction));
-        var met = new List<int>();
+        var everMet = new List<int>?[n];
+        var metFirst = new List<int>?[n];
         for (int i = 0; i < n; i++)
             if (paths[i] != null && f.Actions[i].Type == TypeAction.Run)
             {
-                TriggersMet(f, i, paths[i]!, met, all: true);
-                foreach (var j in met) onSomePath[j] = true;
+                TriggersMet(f, i, paths[i]!, everMet[i] = new List<int>(), metFirst[i] = new List<int>());
+                foreach (var j in everMet[i]!) onSomePath[j] = true;
             }
         while (queue.Count > 0)
         {
             int i = queue.Dequeue();
             var a = f.Actions[i];
-            if (a.Type == TypeAction.Run && paths[i] != null)
-            {
-                TriggersMet(f, i, paths[i]!, met, all: false);
+            if (metFirst[i] is { } met)
                 foreach (var j in met) Mark(j);
-            }
             if (a.Type == TypeAction.Aim && a.Next != null) Mark(IndexOf(f.Actions, a.Next));
         }
         return reached;
     }
 
     /// <summary>
-    /// The actions whose trigger volumes the character can meet along a path. The first volume that
-    /// spans the whole corridor stops or turns the run, so volumes beyond it are not met on this path
-    /// (unless <paramref name="all"/>). A volume the character stands in as the path starts was met
-    /// before it (the volume that handed this path over), so it does not count.
+    /// The actions whose trigger volumes the character can meet along a path: anywhere on it
+    /// (<paramref name="all"/>), and before the first volume that spans the whole corridor, which
+    /// stops or turns the run (<paramref name="beforeStop"/>). A volume the character stands in as
+    /// the path starts was met before it (the volume that handed this path over), so it does not count.
     /// </summary>
-    private static void TriggersMet(LevelFile f, int self, List<Sample> path, List<int> met, bool all)
+    private static void TriggersMet(LevelFile f, int self, List<Sample> path, List<int> all, List<int> beforeStop)
     {
-        met.Clear();
         float cutoff = float.PositiveInfinity;
         var touch = new float[f.Actions.Length];
         for (int j = 0; j < f.Actions.Length; j++)
@@ -192,7 +189,11 @@ public static class LevelCheck
             cutoff = MathF.Min(cutoff, full);
         }
         for (int j = 0; j < touch.Length; j++)
-            if (float.IsFinite(touch[j]) && (all || touch[j] <= cutoff)) met.Add(j);
+        {
+            if (!float.IsFinite(touch[j])) continue;
+            all.Add(j);
+            if (touch[j] <= cutoff) beforeStop.Add(j);
+        }
     }
 
     /// <summary>
@@ -205,9 +206,13 @@ public static class LevelCheck
         first = full = float.PositiveInfinity;
         var inverse = Quaternion.Inverse(Mathx.Euler(0f, box.Yaw, 0f));
         var half = box.Size / 2f;
+        // Samples farther from the box than its half diagonal and the body's reach cannot meet it.
+        float reach = half.Length() + CorridorHalfWidth + BodyRadius + BodyHeight;
+        float reach2 = reach * reach;
         for (int s = 0; s < path.Count; s++)
         {
-            var right = Player.RightOf(path[s].Direction);
+            if (Vector3.DistanceSquared(path[s].Position, box.Position) > reach2) continue;
+            var right = path[s].Right;
             int hits = 0;
             for (int o = 0; o < s_offsets.Length; o++)
                 if (BodyMeets(path[s].Position + right * s_offsets[o], box.Position, inverse, half)) hits++;
@@ -225,7 +230,7 @@ public static class LevelCheck
         return local.Y <= half.Y && local.Y + BodyHeight >= -half.Y;
     }
 
-    private readonly record struct Sample(Vector3 Position, Vector3 Direction, float Distance);
+    private readonly record struct Sample(Vector3 Position, Vector3 Direction, Vector3 Right, float Distance);
 
     /// <summary>Points along a chain of quadratic segments (anchors at even indices), about <see cref="SampleStep"/> apart.</summary>
     private static List<Sample> Samples(Vector3[] p)
@@ -246,7 +251,7 @@ public static class LevelCheck
                 distance += Vector3.Distance(prev, q);
                 prev = q;
                 if (d == Vector3.Zero) d = samples.Count > 0 ? samples[^1].Direction : Vector3.UnitZ;
-                samples.Add(new Sample(q, d, distance));
+                samples.Add(new Sample(q, d, Player.RightOf(d), distance));
             }
         }
         return samples;
@@ -262,7 +267,9 @@ public static class LevelCheck
         var start = Flat(run[0].Direction);
         var end = Flat(run[^1].Direction);
         road.Add(run[0].Position - start * LevelBuilder.ApronLength);
-        foreach (var s in run) road.Add(s.Position);
+        // A point a unit or so apart is close enough for distances measured in units.
+        for (int i = 0; i < run.Count; i += 4) road.Add(run[i].Position);
+        road.Add(run[^1].Position);
         road.Add(run[^1].Position + end * LevelBuilder.ApronLength);
         return road;
     }

@@ -21,6 +21,10 @@ public sealed class LevelFile
     public string? Schema { get; init; }
     [Doc("The level's name, for designers and messages (the game titles regular levels by their number).")]
     public required string Name { get; init; }
+    [Doc("What the level is for, in a line: the idea it teaches or the ideas it combines (for designers; the game does not show it).")]
+    public string Purpose { get; init; } = "";
+    [OneOf(typeof(Worlds), nameof(Worlds.Names), Noun = "world"), Doc("The world the level is played in: its sky and haze, sun, road, verge and ground colours and the scenery beside the road (countryside, desert or snow).")]
+    public string World { get; init; } = "countryside";
     [Doc("A tutorial level (in Content/Levels/Tutorials): winning it does not advance the level counter.")]
     public bool IsTutorial { get; init; }
     [Above(0), Doc("The scope zoom the level is made for; the zoom bar shows the zoom as a share of twice this.")]

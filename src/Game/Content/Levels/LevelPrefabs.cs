@@ -71,7 +71,10 @@ public static class LevelPrefabs
 
     public static readonly IReadOnlyDictionary<string, Builder> Enemies = new Dictionary<string, Builder>(StringComparer.Ordinal)
     {
-        ["Soldier"] = Soldier,
+        ["Soldier"] = (p, parent) => Enemy(parent, EnemyKind.Soldier),
+        ["Heavy"] = (p, parent) => Enemy(parent, EnemyKind.Heavy),
+        ["Marksman"] = (p, parent) => Enemy(parent, EnemyKind.Marksman),
+        ["Boss"] = (p, parent) => Enemy(parent, EnemyKind.Boss),
         // The first level's kinds. A recruit falls to one head shot at the weakest damage a gate can
         // leave (5 × 2.5), the lesson the first firing position gives; a scout takes a few hits.
         // Both fire seldom and weakly.
@@ -93,6 +96,23 @@ public static class LevelPrefabs
         ["BreakableCrate"] = (p, parent) => DestructiblePrefab.Crate(parent),
         ["BreakableBarrel"] = (p, parent) => DestructiblePrefab.Barrel(parent),
         ["Watcher"] = (p, parent) => WatcherPrefab.Build(parent),
+        // The worlds' own scenery (Content/Worlds), also placed by hand.
+        ["Bush"] = (p, parent) => Prop("Bush", parent, WorldProps.Bush.Value),
+        ["HayBale"] = (p, parent) => Prop("HayBale", parent, WorldProps.HayBale.Value),
+        ["Fence"] = (p, parent) => Prop("Fence", parent, WorldProps.Fence.Value),
+        ["Hill"] = (p, parent) => Prop("Hill", parent, WorldProps.Hill.Value),
+        ["Cactus"] = (p, parent) => Prop("Cactus", parent, WorldProps.Cactus.Value),
+        ["DesertRock"] = (p, parent) => Prop("DesertRock", parent, WorldProps.DesertRock.Value),
+        ["DryBush"] = (p, parent) => Prop("DryBush", parent, WorldProps.DryBush.Value),
+        ["Mesa"] = (p, parent) => Prop("Mesa", parent, WorldProps.Mesa.Value),
+        ["SnowPine"] = (p, parent) => Prop("SnowPine", parent, WorldProps.SnowPine.Value),
+        ["SnowRock"] = (p, parent) => Prop("SnowRock", parent, WorldProps.SnowRock.Value),
+        ["Hut"] = (p, parent) => Prop("Hut", parent, WorldProps.Hut.Value),
+        ["SnowBarrier"] = (p, parent) => Prop("SnowBarrier", parent, WorldProps.SnowBarrier.Value),
+        ["Mountain"] = (p, parent) => Prop("Mountain", parent, WorldProps.Mountain.Value),
+        // Slider-joint machines that work beside the road.
+        ["Piston"] = (p, parent) => MachinePrefab.Piston(parent),
+        ["SlidingGate"] = (p, parent) => MachinePrefab.SlidingGate(parent),
         // Lethal ground: a knocked-down enemy that falls onto it dies.
         ["ShockFloor"] = (p, parent) => ShockFloorPrefab.Build(parent),
         // Lessons written over the road, for the first level and the tutorials. They use the gates'
@@ -125,8 +145,8 @@ public static class LevelPrefabs
         return go;
     }
 
-    /// <summary>An enemy soldier (the enemy prefab: body, health, hit zones, weapon); it falls onto the road's ground colliders.</summary>
-    private static SceneObject Soldier(LevelPlacement p, Transform parent) => EnemyPrefab.Build(parent, "Soldier").SceneObject;
+    /// <summary>An enemy of a kind (the enemy prefab: body, health, hit zones, weapon); it falls onto the road's ground colliders.</summary>
+    private static SceneObject Enemy(Transform parent, EnemyKind kind) => EnemyPrefab.Build(parent, kind.Name, kind).SceneObject;
 
     /// <summary>A coin floating over the track, collected by running through it.</summary>
     public static SceneObject Coin(LevelCoin coin, Transform parent) => CoinPrefab.Build(parent, coin.Amount).SceneObject;

@@ -24,9 +24,12 @@ public static class CombatLayers
     /// <summary>What the enemies' bullets stop at: the player's zones and the level's solid things.</summary>
     public const int EnemyBulletMask = (1 << Player) | (1 << Layers.Default);
 
-    /// <summary>Names the layers and sets their collisions (again after a reset of the matrix; cheap).</summary>
+    /// <summary>Names the layers and sets their collisions in the running host (again after a reset of the matrix; cheap).</summary>
     public static void Setup()
     {
+        // The names and the matrix are the running host's; a prefab built outside any host (a tool,
+        // a test of the content alone) has no physics to set up.
+        if (EngineHost.CurrentOrNull == null) return;
         Layers.Define(Enemy, "Enemy");
         Layers.Define(Player, "Player");
         Layers.Define(Bullet, "Bullet");

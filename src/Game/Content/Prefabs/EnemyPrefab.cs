@@ -59,6 +59,26 @@ public static class EnemyPrefab
         return enemy;
     }
 
+    /// <summary>
+    /// Builds an enemy of a kind that level files name: the soldier's build in the kind's dress and
+    /// size, with the kind's health, reload, aim spread, bullet damage and hit-zone factors.
+    /// </summary>
+    public static Enemy Build(Transform? parent, string name, EnemyKind kind)
+    {
+        var enemy = Build(parent, name, kind.Outfit());
+        var health = enemy.mobParameter!;
+        health._live = kind.Health;
+        enemy.timeReload = kind.TimeReload;
+        enemy.randomOffset = kind.RandomOffset;
+        enemy.damage = kind.Damage;
+        for (int i = 0; i < health.aimMarkers.Count; i++)
+        {
+            var zone = health.aimMarkers[i];
+            zone.damageKof = zone.typeDamage == HitHead ? kind.HeadKof : zone.damageKof * kind.ZoneKof;
+        }
+        return enemy;
+    }
+
     /// <summary>Builds an enemy under <paramref name="parent"/> (a level's enemies, or none for a template).</summary>
     public static Enemy Build(Transform? parent, string name = "Enemy") => Build(parent, name, HumanoidOutfit.Enemy());
 

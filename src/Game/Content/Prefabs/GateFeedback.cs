@@ -21,7 +21,7 @@ public sealed class GateFeedback : Behaviour
     public AudioClip? lowerAc;
     /// <summary>Where the label starts, in the character's frame.</summary>
     public Vector3 labelStart = new(0, 2.25f, 0);
-    public float labelRise = 0.8f;
+    public float labelRise = 0.6f;
     public float labelTime = 1.1f;
     public static readonly Color RaiseColor = Color.FromHex("#5CFF8A");
     public static readonly Color LowerColor = Color.FromHex("#FF5C5C");

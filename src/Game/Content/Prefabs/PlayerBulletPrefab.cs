@@ -14,6 +14,8 @@ public static class PlayerBulletPrefab
 {
     private static readonly Color Brass = Color.FromHex("#E0B04A");
     private static readonly Color Tip = Color.FromHex("#B8733A");
+    private static Mesh? s_glowMesh;
+    private static Material? s_glowMaterial;
 
     public static Bullet Build()
     {
@@ -31,9 +33,23 @@ public static class PlayerBulletPrefab
             only.bullet = bullet;
             only.trail = bullet.trailR;
             bullet.trailR.emitting = false;
-            bullet.trailR.time = 0.25f;
-            bullet.trailR.startColor = Color.FromHex("#FFF3B0E0");
-            bullet.trailR.endColor = Color.FromHex("#FF9F1C00");
+            // A bold tracer: the flight scales its width by the round's size, and the bullet camera
+            // looks along it, so it must be saturated (not additive) to read against the sky.
+            bullet.trailR.time = 0.3f;
+            bullet.trailR.width = 0.55f;
+            bullet.trailR.endWidth = 0.05f;
+            bullet.trailR.additive = false;
+            bullet.trailR.startColor = Color.FromHex("#FFC23AF0");
+            bullet.trailR.endColor = Color.FromHex("#FF5A1F00");
+            // A glowing slug round the round while it flies.
+            var glowGo = new SceneObject("Glow", bullet.go.Transform);
+            glowGo.Transform.LocalScale = new Vector3(0.06f, 0.06f, 0.3f);
+            glowGo.Transform.LocalPosition = new Vector3(0, 0, -0.06f);
+            var glowR = glowGo.AddComponent<MeshRenderer>();
+            glowR.mesh = s_glowMesh ??= Primitives.Sphere(0.5f, 12, 8);
+            glowR.sharedMaterial = s_glowMaterial ??= new Material(Color.FromHex("#FFD866B0"), "bullet glow") { Transparent = true, Unlit = true };
+            glowGo.SetActive(false);
+            only.glowGo = glowGo;
         }
         // A shell of light where the flight ends, with the dust of the impact.
         if (bullet.impactEffectT != null)
@@ -53,6 +69,13 @@ public static class PlayerBulletPrefab
             glow.startColor = Color.FromHex("#FFF6D0FF");
             glow.endColor = Color.FromHex("#FFB34700");
             glow.additive = true;
+
+            var cue = bullet.impactEffectT.SceneObject.AddComponent<HitCue>();
+            cue.bullet = bullet;
+            cue.soundAs = Effects.Source(bullet.impactEffectT.SceneObject, 0.85f);
+            // A body hit already thuds through its health; the head and the kill add their own.
+            cue.headshotAc = Effects.HeadshotAc.Value;
+            cue.killAc = Effects.KillAc.Value;
         }
 
         var flashRoot = new SceneObject("MuzzleFlash", bullet.go!.Transform);

@@ -139,9 +139,10 @@ public static class PlayerPrefab
     }
 
     /// <summary>A red edge over the screen that flashes on each hit (trigger "Damage").</summary>
+    // A red glow at the screen's edges (the middle stays clear, so the aim is never hidden).
     private static Animator DamageFlash(Transform parent)
     {
-        var flash = UIFactory.CreateImage(parent, "DamageFlash", Color.Clear);
+        var flash = UIFactory.CreateImage(parent, "DamageFlash", Color.Clear, SlowMoLook.Vignette);
         flash.RaycastTarget = false;
         flash.RectTransform.Stretch();
         var animator = flash.SceneObject.AddComponent<Animator>();
@@ -154,7 +155,7 @@ public static class PlayerPrefab
         var c = new AnimatorController("DamageFlash");
         c.AddTrigger("Damage");
         var hit = new AnimationClip("Damage", 0.35f);
-        hit.Color("", typeof(UIImage), nameof(UIImage.Color), (0f, new Color(0.9f, 0.1f, 0.1f, 0.45f)), (0.35f, new Color(0.9f, 0.1f, 0.1f, 0f)));
+        hit.Color("", typeof(UIImage), nameof(UIImage.Color), (0f, new Color(0.95f, 0.08f, 0.08f, 0.75f)), (0.35f, new Color(0.95f, 0.08f, 0.08f, 0f)));
         var idle = c.AddState("Idle", null);
         var flash = c.AddState("Flash", hit);
         c.AddAnyStateTransition(flash, 0f).If("Damage");

@@ -101,6 +101,7 @@ public static class RiflePrefab
         look.RectTransform.Stretch();
         look.RaycastTarget = false;
         look.SceneObject.AddComponent<SlowMoLook>().image = look;
+        HitMarker.Build(parent);
 
         var count = UIFactory.CreateRect(parent, "Magazine");
         count.Place(new Vector2(0.5f, 0.12f), new Vector2(Magazine * 70, 110));

@@ -3,15 +3,16 @@ using Longshot.Engine;
 namespace Longshot.Content;
 
 /// <summary>
-/// The look of slowed time: a cool-tinted vignette over the screen whose strength follows how far
-/// the time scale is below 1 (full at a tenth), gone at normal speed.
+/// The look of slowed time: a cool-tinted vignette at the screen's edges whose strength follows how
+/// far the time scale is below 1 (full at a tenth), gone at normal speed. The middle, where the
+/// bullet and its target are, stays clear and sharp.
 /// </summary>
 public sealed class SlowMoLook : Behaviour
 {
     public UIImage? image;
     public Color tint = new(0.05f, 0.12f, 0.3f, 1f);
     /// <summary>Opacity at a time scale of 0.1 and below.</summary>
-    public float strength = 0.7f;
+    public float strength = 0.8f;
 
     private static Sprite? s_vignette;
 
@@ -27,8 +28,8 @@ public sealed class SlowMoLook : Behaviour
             {
                 float dx = x + 0.5f - c, dy = y + 0.5f - c;
                 float d = MathF.Sqrt(dx * dx + dy * dy) / (c * MathF.Sqrt(2f));
-                float t = Math.Clamp((d - 0.3f) / 0.7f, 0f, 1f);
-                tex.SetPixel(x, y, new Color(1f, 1f, 1f, 0.35f + 0.65f * t * t * (3f - 2f * t)));
+                float t = Math.Clamp((d - 0.42f) / 0.58f, 0f, 1f);
+                tex.SetPixel(x, y, new Color(1f, 1f, 1f, t * t * (3f - 2f * t)));
             }
         tex.Apply();
         return new Sprite(tex) { Name = "slow motion vignette" };

@@ -28,6 +28,9 @@ public static class EndRewards
         fanfare.source = Effects.Source(completed.SceneObject, 0.7f);
         fanfare.clip = Effects.WinAc.Value;
         ui.onEndAction.Bind(fanfare, nameof(SoundCue.Play));
+        // And confetti over everything on the screen, from both bottom corners.
+        var confetti = Confetti.Build(ui.Transform);
+        ui.onEndAction.Bind(confetti, nameof(Confetti.Play));
         ui.onEndAction.Bind(way, nameof(ObjectSwitch.Hide));
         ui.onEndAction.Bind(reward, nameof(CurrencyUnitUI.Active));
         ui.onEndAction.Bind(reward, nameof(CurrencyUnitUI.ActiveButton));
