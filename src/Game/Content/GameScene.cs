@@ -68,7 +68,7 @@ public static class GameScene
         yield return 0.01f;
         // Progress is the share of steps done, which keeps it close to the share of the time.
         var files = setup?.Levels == null ? LevelList.LoadFiles() : Array.Empty<LevelFile>();
-        int total = 1 + ShopIcons.IconCount + 2 + ScreenSteps + 1, done = 0;
+        int total = 1 + ShopIcons.IconCount + ShopCatalog.StepCount + 2 + ScreenSteps + 1, done = 0;
         total += files.Length;
         float Next() => Math.Min(1f, ++done / (float)total);
         yield return Next();
@@ -94,11 +94,12 @@ public static class GameScene
         if (scene.Host.Services.Find<LevelChoice>() is { } choice) logic.firstLevel = choice.Build();
         logic.parentLevel = new SceneObject("Levels", gameGo.Transform).Transform;
         logic.playerParent = new SceneObject("Players", gameGo.Transform).Transform;
-        var catalogue = ShopCatalog.Build(scene, logic);
+        ShopCatalog.Made catalogue = null!;
+        foreach (var _ in ShopCatalog.BuildSteps(scene, logic, m => catalogue = m)) yield return Next();
         logic.skinManager = catalogue.Shop;
         var unlockables = Unlockables.From(catalogue.Shop);
         yield return Next();
-        Tutorials.Fill(tutorials, catalogue.Shop, setup?.Tutorials);
+        foreach (var _ in Tutorials.FillSteps(tutorials, catalogue.Shop, setup?.Tutorials)) yield return Next();
         yield return Next();
 
         var ui = UIRoot.Build(scene);

@@ -41,6 +41,12 @@ public static class Tutorials
     /// </summary>
     public static void Fill(TutorialManager manager, ShopManager shop, LevelFile[]? files = null)
     {
+        foreach (var _ in FillSteps(manager, shop, files)) { }
+    }
+
+    /// <summary><see cref="Fill"/> in steps (the parts of each tutorial level), for a loading screen that draws between them.</summary>
+    public static IEnumerable<int> FillSteps(TutorialManager manager, ShopManager shop, LevelFile[]? files = null)
+    {
         files ??= LoadFiles();
         var list = new List<Tutorial>(Entries.Length);
         for (int i = 0; i < Entries.Length && i < files.Length; i++)
@@ -56,7 +62,9 @@ public static class Tutorials
             var tutorial = go.AddComponent<Tutorial>();
             tutorial.parameter = record;
             // Kept out of the scene like the regular level templates: only its clone is played.
-            tutorial.level = LevelBuilder.Build(files[i]);
+            Level? built = null;
+            foreach (var _ in LevelBuilder.BuildSteps(files[i], l => built = l)) yield return 0;
+            tutorial.level = built!;
             DebugPaths.Attach(new[] { tutorial.level });
             tutorial.unlockedPparameter = item.parameter;
             list.Add(tutorial);

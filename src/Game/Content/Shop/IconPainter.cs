@@ -6,17 +6,25 @@ namespace Longshot.Content;
 /// <summary>
 /// Paints a shop icon in code: shapes given by signed distances (negative inside), laid over each
 /// other with anti-aliased edges, in a square whose coordinates run from (0, 0) at the bottom left
-/// to (1, 1) at the top right. Built once per item when the content is made.
+/// to (1, 1) at the top right. Built once per item when the content is made; one painter at a time
+/// per thread (they share their canvas), read into its sprite before the next is made.
 /// </summary>
 public sealed class IconPainter
 {
     private readonly int _size;
     private readonly Vector4[] _px;
 
+    // One canvas reused for every icon of a size: each is 400 KB, on the large-object heap, and a
+    // fresh one per icon made the collector stop the loading screen for full collections.
+    [ThreadStatic] private static Vector4[]? s_canvas;
+
     public IconPainter(int size = 160)
     {
         _size = size;
-        _px = new Vector4[size * size];
+        var canvas = s_canvas;
+        if (canvas == null || canvas.Length != size * size) s_canvas = canvas = new Vector4[size * size];
+        else Array.Clear(canvas);
+        _px = canvas;
     }
 
     /// <summary>Lays a shape of one colour over what is painted (premultiplied "over").</summary>

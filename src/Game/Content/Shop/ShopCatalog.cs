@@ -23,6 +23,20 @@ public static class ShopCatalog
 
     public static Made Build(Scene scene, GameLogic logic)
     {
+        Made? made = null;
+        foreach (var _ in BuildSteps(scene, logic, m => made = m)) { }
+        return made!;
+    }
+
+    /// <summary>How many items <see cref="BuildSteps"/> yields.</summary>
+    public static int StepCount => ShopLooks.Characters().Count + ShopLooks.Rifles().Count + ShopLooks.BonusRifles().Count + 1;
+
+    /// <summary>
+    /// <see cref="Build"/> in steps (each character; each rifle; the scopes and bullets), for a loading
+    /// screen that draws between them; hands the catalogue to <paramref name="done"/> at the end.
+    /// </summary>
+    public static IEnumerable<int> BuildSteps(Scene scene, GameLogic logic, Action<Made> done)
+    {
         var root = new SceneObject("Shop");
         var shop = root.AddComponent<ShopManager>();
         shop.minIteration = 10;
@@ -38,6 +52,7 @@ public static class ShopCatalog
             var player = ShopModels.Character(looks[i]);
             made.Characters.Add(player);
             Item(characters, i, looks[i].Id, looks[i].Name, looks[i].Description, ShopIcons.Character(looks[i].Outfit), logic, nameof(GameLogic.SetPlayer), player);
+            yield return 0;
         }
 
         var rifles = Tab(root, 1);
@@ -53,6 +68,7 @@ public static class ShopCatalog
             }
             else rifle = ShopModels.Rifle(rifleLooks[i], standard);
             Item(rifles, i, rifleLooks[i].Id, rifleLooks[i].Name, rifleLooks[i].Description, ShopIcons.Rifle(rifleLooks[i]), logic, nameof(GameLogic.SetWeapon), rifle);
+            yield return 0;
         }
         var bonus = ShopLooks.BonusRifles();
         for (int i = 0; i < bonus.Count; i++)
@@ -62,8 +78,10 @@ public static class ShopCatalog
             item.isNotSave = true;
             item.SceneObject.SetActive(false);
             made.BonusRifles.Add(item);
+            yield return 0;
         }
 
+        yield return 0;
         var scopes = Tab(root, 2);
         var scopeLooks = ShopLooks.Scopes();
         for (int i = 0; i < scopeLooks.Count; i++)
@@ -79,7 +97,7 @@ public static class ShopCatalog
         shop.shopItem.Add(scopes);
         shop.shopItem.Add(bullets);
         scene.Add(root);
-        return made;
+        done(made);
     }
 
     private static ShopItem Tab(SceneObject root, int index)
