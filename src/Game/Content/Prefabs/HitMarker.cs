@@ -11,7 +11,9 @@ namespace Longshot.Content;
 public sealed class HitMarker : Behaviour
 {
     public const string HeadshotText = "HEADSHOT";
-    public static HitMarker? Current { get; private set; }
+    // Per thread, like the other shared statics of the game: each test thread runs a game of its own.
+    [ThreadStatic] private static HitMarker? s_current;
+    public static HitMarker? Current { get => s_current; private set => s_current = value; }
 
     public RectTransform? ticksRt;
     public List<UIImage> tickIms = new();
