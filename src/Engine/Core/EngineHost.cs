@@ -268,7 +268,9 @@ public sealed class EngineHost : IDisposable
                     double target = 1.0 / rate;
                     double spent = sw.Elapsed.TotalSeconds - now;
                     double wait = target - spent;
+                    #pragma warning disable RS0030 // the frame pacing: the wait to the next frame, less a millisecond that is spun
                     if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.001));
+                    #pragma warning restore RS0030
                     while (sw.Elapsed.TotalSeconds - now < target) Thread.SpinWait(50);
                 }
                 // A frame's time is the player's: its work and the wait for the pace.
