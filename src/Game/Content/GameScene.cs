@@ -42,6 +42,7 @@ public static class GameScene
     private static IEnumerable<float> BuildSteps(Scene scene, GameSceneSetup? setup, GameLogic[]? made)
     {
         GameStatics.Reset();
+        Effects.PrepareMusic();
         var settings = setup?.Settings ?? GameSettings.Load();
         RegisterServices(scene.Host);
         yield return 0f;
@@ -67,9 +68,12 @@ public static class GameScene
 
         yield return 0.01f;
         // Progress is the share of steps done, which keeps it close to the share of the time.
-        var files = setup?.Levels == null ? LevelList.LoadFiles() : Array.Empty<LevelFile>();
-        int total = 1 + ShopIcons.IconCount + ShopCatalog.StepCount + 2 + ScreenSteps + 1, done = 0;
-        total += files.Length;
+        // The files are read a level a step too: the thirty of the campaign together were one long frame.
+        var paths = setup?.Levels == null ? LevelLoader.FilesOf(LevelLoader.DefaultFolder) : Array.Empty<string>();
+        // A missing or empty level folder throws here, with the folder.
+        if (setup?.Levels == null && paths.Length == 0) LevelList.LoadFiles();
+        int total = 1 + Halves(ShopIcons.IconCount) + Halves(ShopCatalog.StepCount) + 2 + ScreenSteps + 1, done = 0;
+        total += paths.Length + (paths.Length > 0 ? FirstLevelParts : 0);
         float Next() => Math.Min(1f, ++done / (float)total);
         yield return Next();
 
@@ -79,30 +83,47 @@ public static class GameScene
         }
         else
         {
-            var levels = new Level[files.Length];
+            var levels = new Level[paths.Length];
             // A whole level a frame: with the campaign's thirty levels, a step per enemy kept the
-            // loading screen up for longer than its bar takes.
-            for (int i = 0; i < files.Length; i++)
+            // loading screen up for longer than its bar takes. The first one is built a part a frame,
+            // since it meets the builder's code and the shared meshes for the first time.
+            for (int i = 0; i < paths.Length; i++)
             {
-                levels[i] = LevelBuilder.Build(files[i]);
+                var file = LevelLoader.LoadChecked(paths[i]);
+                if (i == 0)
+                {
+                    yield return Next();
+                    foreach (var _ in LevelBuilder.BuildSteps(file, l => levels[0] = l)) yield return Next();
+                }
+                else levels[i] = LevelBuilder.Build(file);
                 yield return Next();
             }
             logic.levelsOrigin = levels;
         }
-        foreach (var _ in ShopIcons.PaintAll()) yield return Next();
+        // Two icons, and below two catalogue items, a frame: each takes a few milliseconds, and every
+        // frame of the build is a frame the bar waits for.
+        int part = 0;
+        foreach (var _ in ShopIcons.PaintAll())
+            if (++part % 2 == 0) yield return Next();
+        if (part % 2 == 1) yield return Next();
         DebugPaths.Attach(logic.levelsOrigin);
         if (scene.Host.Services.Find<LevelChoice>() is { } choice) logic.firstLevel = choice.Build();
         logic.parentLevel = new SceneObject("Levels", gameGo.Transform).Transform;
         logic.playerParent = new SceneObject("Players", gameGo.Transform).Transform;
         ShopCatalog.Made catalogue = null!;
-        foreach (var _ in ShopCatalog.BuildSteps(scene, logic, m => catalogue = m)) yield return Next();
+        part = 0;
+        foreach (var _ in ShopCatalog.BuildSteps(scene, logic, m => catalogue = m))
+            if (++part % 2 == 0) yield return Next();
+        if (part % 2 == 1) yield return Next();
         logic.skinManager = catalogue.Shop;
         var unlockables = Unlockables.From(catalogue.Shop);
         yield return Next();
         foreach (var _ in Tutorials.FillSteps(tutorials, catalogue.Shop, setup?.Tutorials)) yield return Next();
         yield return Next();
 
+        var swq = System.Diagnostics.Stopwatch.StartNew(); long aq = GC.GetAllocatedBytesForCurrentThread();
         var ui = UIRoot.Build(scene);
+        System.IO.File.AppendAllText("/tmp/probe.log", $"\nPROBE uiroot ms={swq.Elapsed.TotalMilliseconds:F1} alloc={(GC.GetAllocatedBytesForCurrentThread()-aq)/1024}KB"); swq.Restart(); aq = GC.GetAllocatedBytesForCurrentThread();
         foreach (var _ in BuildScreens(ui, logic, catalogue, unlockables)) yield return Next();
         foreach (var character in catalogue.Characters) PlayerPrefab.ShowDisplaysOn(character, ui);
         logic.unlockManager = ui.GetComponentInChildren<UnlockManager>(includeInactive: true);
@@ -113,6 +134,12 @@ public static class GameScene
         Longshot.Tools.LevelHotReload.AddTo(scene);
         yield return 1f;
     }
+
+    /// <summary>How many steps <paramref name="parts"/> parts take two at a time.</summary>
+    private static int Halves(int parts) => (parts + 1) / 2;
+
+    /// <summary>About how many more steps the first level takes than the others (its parts, and its file on its own).</summary>
+    private const int FirstLevelParts = 8;
 
     /// <summary>How many items <see cref="BuildScreens"/> yields.</summary>
     private const int ScreenSteps = 5;
@@ -139,10 +166,15 @@ public static class GameScene
     /// </summary>
     private static IEnumerable<int> BuildScreens(UIManager ui, GameLogic logic, ShopCatalog.Made shop, List<Parameter> unlockables)
     {
+        var swq = System.Diagnostics.Stopwatch.StartNew(); long aq = GC.GetAllocatedBytesForCurrentThread();
         ClickSound.Attach(ui.SceneObject);
+        System.IO.File.AppendAllText("/tmp/probe.log", $"\nPROBE click ms={swq.Elapsed.TotalMilliseconds:F1} alloc={(GC.GetAllocatedBytesForCurrentThread()-aq)/1024}KB"); swq.Restart(); aq = GC.GetAllocatedBytesForCurrentThread();
         MusicPlayer.Attach(ui.SceneObject);
+        System.IO.File.AppendAllText("/tmp/probe.log", $"\nPROBE music ms={swq.Elapsed.TotalMilliseconds:F1} alloc={(GC.GetAllocatedBytesForCurrentThread()-aq)/1024}KB"); swq.Restart(); aq = GC.GetAllocatedBytesForCurrentThread();
         LevelTitleScreen.Build(ui);
+        System.IO.File.AppendAllText("/tmp/probe.log", $"\nPROBE title ms={swq.Elapsed.TotalMilliseconds:F1} alloc={(GC.GetAllocatedBytesForCurrentThread()-aq)/1024}KB"); swq.Restart(); aq = GC.GetAllocatedBytesForCurrentThread();
         MainMenuScreen.Build(ui, logic);
+        System.IO.File.AppendAllText("/tmp/probe.log", $"\nPROBE menu ms={swq.Elapsed.TotalMilliseconds:F1} alloc={(GC.GetAllocatedBytesForCurrentThread()-aq)/1024}KB"); swq.Restart(); aq = GC.GetAllocatedBytesForCurrentThread();
         yield return 0;
         GameHudScreen.Build(ui);
         EndScreens.Build(ui, unlockables);

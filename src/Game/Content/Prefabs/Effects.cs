@@ -19,6 +19,17 @@ public static class Effects
     public static readonly Lazy<AudioClip> MenuMusicAc = new(ClipSynth.MenuMusic);
     public static readonly Lazy<AudioClip> LevelMusicAc = new(ClipSynth.LevelMusic);
 
+    /// <summary>
+    /// Starts synthesising the two music loops on a worker thread. They take about a tenth of a
+    /// second together, too long for one loading frame; whoever asks for a loop first waits for its
+    /// <see cref="Lazy{T}"/> to be done, so the loops are the same whichever thread makes them.
+    /// </summary>
+    public static Task PrepareMusic() => Task.Run(() =>
+    {
+        _ = MenuMusicAc.Value;
+        _ = LevelMusicAc.Value;
+    });
+
     /// <summary>A bullet's impact on anything but a body: a white flash, a spray of sparks and a little dust, released under the level when the flight ends.</summary>
     public static SceneObject Impact(Transform? parent)
     {
