@@ -57,10 +57,84 @@ public class RenderShotTests
         Assert.Equal(alpha, (int)MathF.Round(pixel.a * 255f));
         Assert.Equal(0.4f, pixel.g, 2);
 
-        // A second picture is a new texture.
+        // A second picture into the same image is the new render, painted over the picture it replaces.
+        shot.camera.backgroundColor = new Color(0.2f, 0.8f, 0.6f, 0f);
         shot.OneShot(image);
         t.Step();
-        Assert.NotSame(sprite.Texture, image.Sprite!.Texture);
+        Assert.NotSame(sprite, image.Sprite);
+        Assert.Same(sprite.Texture, image.Sprite!.Texture);
+        Assert.Equal(0.8f, image.Sprite.Texture.GetPixel(100, 100).g, 2);
+        Assert.Equal(renders + 2, t.Backend.CameraRenders);
+    }
+
+    [Fact]
+    public void APictureTheImageNoLongerShowsIsNeverPaintedOver()
+    {
+        using var t = new TestHost();
+        var shot = PictureCamera(t.Scene, new Color(0.2f, 0.4f, 0.6f, 1f), transparent: false);
+        var image = Image(t.Scene, new Vector2(64, 32));
+        shot.OneShot(image);
+        t.Step();
+        var kept = image.Sprite!;
+        // Someone else shows the first picture now, and the image got another sprite.
+        var elsewhere = Image(t.Scene, new Vector2(64, 32));
+        elsewhere.Sprite = kept;
+        image.Sprite = Sprite.Create(new Texture(64, 32), new RectF(0f, 0f, 64f, 32f), new Vector2(0.5f, 0.5f));
+
+        shot.camera!.backgroundColor = new Color(0.9f, 0.1f, 0.6f, 1f);
+        shot.OneShot(image);
+        t.Step();
+
+        Assert.NotSame(kept.Texture, image.Sprite!.Texture);
+        Assert.Equal(0.9f, image.Sprite.Texture.GetPixel(10, 10).r, 2);
+        Assert.Equal(0.2f, kept.Texture.GetPixel(10, 10).r, 2);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ANewRendererPaintsIntoTheLastOnesPictureOnlyOnceItsImageIsGone(bool imageGone)
+    {
+        using var t = new TestHost();
+        var first = PictureCamera(t.Scene, new Color(0.2f, 0.4f, 0.6f, 1f), transparent: false);
+        var firstImage = Image(t.Scene, new Vector2(64, 32));
+        first.OneShot(firstImage);
+        t.Step();
+        var old = firstImage.Sprite!;
+        SceneObject.Destroy(first.SceneObject);
+        if (imageGone) SceneObject.Destroy(firstImage.SceneObject.Transform.Parent!.SceneObject);
+        t.Step();
+
+        var second = PictureCamera(t.Scene, new Color(0.7f, 0.4f, 0.6f, 1f), transparent: false);
+        var image = Image(t.Scene, new Vector2(64, 32));
+        second.OneShot(image);
+        t.Step();
+
+        Assert.Equal(0.7f, image.Sprite!.Texture.GetPixel(10, 10).r, 2);
+        if (imageGone) Assert.Same(old.Texture, image.Sprite.Texture);
+        else
+        {
+            Assert.NotSame(old.Texture, image.Sprite.Texture);
+            Assert.Equal(0.2f, old.Texture.GetPixel(10, 10).r, 2);
+        }
+    }
+
+    [Fact]
+    public void APictureOfAnotherSizeGetsATextureOfItsSize()
+    {
+        using var t = new TestHost();
+        var shot = PictureCamera(t.Scene, Color.Black, false);
+        var image = Image(t.Scene, new Vector2(64, 32));
+        shot.OneShot(image);
+        t.Step();
+        var first = image.Sprite!.Texture;
+
+        image.RectTransform.SizeDelta = new Vector2(40, 20);
+        shot.OneShot(image);
+        t.Step();
+
+        Assert.NotSame(first, image.Sprite!.Texture);
+        Assert.Equal((40, 20), (image.Sprite.Texture.Width, image.Sprite.Texture.Height));
     }
 
     [Fact]
