@@ -97,9 +97,9 @@ def r2(v):
 
 # ---- level description -----------------------------------------------------------------------
 
-def build(spec):
+def build(level):
     road = Road()
-    for move in spec["road"]:
+    for move in level["road"]:
         kind = move[0]
         if kind == "straight":
             road.straight(move[1])
@@ -112,10 +112,10 @@ def build(spec):
         else:
             raise ValueError(kind)
     pts = road.points
-    width = spec.get("width", 6)
+    width = level.get("width", 6)
 
     enemies, actions, props = [], [], []
-    fps = spec["fire"]  # in road order
+    fps = level["fire"]  # in road order
     names = [f["at"] for f in fps]
     idx = [road.marks[n] for n in names]
     for i in idx:
@@ -127,7 +127,7 @@ def build(spec):
             b -= 1
         return [list(p) for p in pts[a:b + 1]]
 
-    finish = spec.get("finish")
+    finish = level.get("finish")
     run_start_end = idx[0] + 2 if fps else len(pts) - 1
     actions.append({"name": "run-start", "type": "Run", "path": path(0, run_start_end)})
     for n, f in enumerate(fps):
@@ -163,7 +163,7 @@ def build(spec):
             actions.append({"name": "run-" + str(n + 2), "type": "Run", "path": path(idx[n], len(pts) - 1)})
     actions.append({"name": "end", "type": "End"})
 
-    for e in spec.get("roadside", []):
+    for e in level.get("roadside", []):
         kind, z, lateral = e[0], e[1], e[2]
         pos, h = road.place(z, lateral)
         enemies.append({"prefab": kind, "position": pos, "yaw": r2(h + 180 + (e[3] if len(e) > 3 else 0))})
@@ -172,15 +172,15 @@ def build(spec):
     for n, f in enumerate(fps):
         fz = pts[idx[n]][2]
         far = fz + max(e[1] for e in f["enemies"]) + 2
-        for g in spec.get("gates", []):
+        for g in level.get("gates", []):
             if fz - 1 < g[0] < far:
-                print("%s: gate at z=%s stands in the line of fire of %s (z %.0f to %.0f)" % (spec["name"], g[0], f["at"], fz, far))
+                print("%s: gate at z=%s stands in the line of fire of %s (z %.0f to %.0f)" % (level["name"], g[0], f["at"], fz, far))
 
         if n + 1 < len(fps) and far > pts[idx[n + 1]][2]:
-            print("%s: the enemies of %s stand past the next firing position" % (spec["name"], f["at"]))
+            print("%s: the enemies of %s stand past the next firing position" % (level["name"], f["at"]))
 
     gates = []
-    for g in spec.get("gates", []):
+    for g in level.get("gates", []):
         z, left, right = g[0], g[1], g[2]
         for name, lat in ((left, -1.1), (right, 1.1)):
             if name is None:
@@ -191,7 +191,7 @@ def build(spec):
                 gate["yaw"] = r2(h)
             gates.append(gate)
 
-    for p in spec.get("props", []):
+    for p in level.get("props", []):
         name, z, lateral = p[0], p[1], p[2]
         pos, h = road.place(z, lateral)
         prop = {"prefab": name, "position": pos}
@@ -203,18 +203,18 @@ def build(spec):
         props.append(prop)
 
     coins = []
-    for c in spec.get("coins", []):
+    for c in level.get("coins", []):
         z, lateral, amount = c
         pos, _ = road.place(z, lateral, 0.8)
         coins.append({"position": pos, "amount": amount})
 
     level = {
         "$schema": "../../../../docs/level.schema.json",
-        "name": spec["name"],
-        "purpose": spec["purpose"],
-        "world": spec["world"],
-        "targetZoom": spec["zoom"],
-        "targetPower": spec["power"],
+        "name": level["name"],
+        "purpose": level["purpose"],
+        "world": level["world"],
+        "targetZoom": level["zoom"],
+        "targetPower": level["power"],
         "runPath": [list(p) for p in pts],
         "startAction": "run-start",
         "endAction": "end",
@@ -224,7 +224,7 @@ def build(spec):
         "props": props,
         "coins": coins,
         "finish": None,
-        "track": {"width": width, "rails": spec.get("rails", True)},
+        "track": {"width": width, "rails": level.get("rails", True)},
     }
     if finish:
         fz = pts[-1][2] - finish
@@ -282,9 +282,9 @@ if __name__ == "__main__":
     from campaign_levels import LEVELS  # the hand-written descriptions
 
     wanted = set(int(a) for a in sys.argv[1:])
-    for number, spec in LEVELS:
+    for number, level in LEVELS:
         if wanted and number not in wanted:
             continue
         with open(os.path.join(OUT, "level%02d.json" % number), "w") as f:
-            f.write(dump(build(spec)))
-        print("level%02d.json  %s" % (number, spec["name"]))
+            f.write(dump(build(level)))
+        print("level%02d.json  %s" % (number, level["name"]))
