@@ -121,9 +121,7 @@ public static class GameScene
         foreach (var _ in Tutorials.FillSteps(tutorials, catalogue.Shop, setup?.Tutorials)) yield return Next();
         yield return Next();
 
-        var swq = System.Diagnostics.Stopwatch.StartNew(); long aq = GC.GetAllocatedBytesForCurrentThread();
         var ui = UIRoot.Build(scene);
-        System.IO.File.AppendAllText("/tmp/probe.log", $"\nPROBE uiroot ms={swq.Elapsed.TotalMilliseconds:F1} alloc={(GC.GetAllocatedBytesForCurrentThread()-aq)/1024}KB"); swq.Restart(); aq = GC.GetAllocatedBytesForCurrentThread();
         foreach (var _ in BuildScreens(ui, logic, catalogue, unlockables)) yield return Next();
         foreach (var character in catalogue.Characters) PlayerPrefab.ShowDisplaysOn(character, ui);
         logic.unlockManager = ui.GetComponentInChildren<UnlockManager>(includeInactive: true);
@@ -166,15 +164,10 @@ public static class GameScene
     /// </summary>
     private static IEnumerable<int> BuildScreens(UIManager ui, GameLogic logic, ShopCatalog.Made shop, List<Parameter> unlockables)
     {
-        var swq = System.Diagnostics.Stopwatch.StartNew(); long aq = GC.GetAllocatedBytesForCurrentThread();
         ClickSound.Attach(ui.SceneObject);
-        System.IO.File.AppendAllText("/tmp/probe.log", $"\nPROBE click ms={swq.Elapsed.TotalMilliseconds:F1} alloc={(GC.GetAllocatedBytesForCurrentThread()-aq)/1024}KB"); swq.Restart(); aq = GC.GetAllocatedBytesForCurrentThread();
         MusicPlayer.Attach(ui.SceneObject);
-        System.IO.File.AppendAllText("/tmp/probe.log", $"\nPROBE music ms={swq.Elapsed.TotalMilliseconds:F1} alloc={(GC.GetAllocatedBytesForCurrentThread()-aq)/1024}KB"); swq.Restart(); aq = GC.GetAllocatedBytesForCurrentThread();
         LevelTitleScreen.Build(ui);
-        System.IO.File.AppendAllText("/tmp/probe.log", $"\nPROBE title ms={swq.Elapsed.TotalMilliseconds:F1} alloc={(GC.GetAllocatedBytesForCurrentThread()-aq)/1024}KB"); swq.Restart(); aq = GC.GetAllocatedBytesForCurrentThread();
         MainMenuScreen.Build(ui, logic);
-        System.IO.File.AppendAllText("/tmp/probe.log", $"\nPROBE menu ms={swq.Elapsed.TotalMilliseconds:F1} alloc={(GC.GetAllocatedBytesForCurrentThread()-aq)/1024}KB"); swq.Restart(); aq = GC.GetAllocatedBytesForCurrentThread();
         yield return 0;
         GameHudScreen.Build(ui);
         EndScreens.Build(ui, unlockables);
