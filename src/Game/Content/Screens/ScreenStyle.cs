@@ -175,4 +175,27 @@ public static class ScreenStyle
         Shape(root.Transform, "Slash", Red, null, new Vector2(0.5f, 0.5f), new Vector2(12, 118), 6, 45f);
         return root.SceneObject;
     }
+
+    /// <summary>One row of a settings-like card: a round icon switch, its caption, and an "OFF" (and slash) that shows while it is off. The returned button is the switch.</summary>
+    public static Button Switch(Transform card, string name, string caption, float y, Color color, Action<Transform> icon, out SceneObject off)
+    {
+        var row = UIFactory.CreateRect(card, name + "Row");
+        row.Place(new Vector2(0.5f, 1f), new Vector2(700, 170), new Vector2(0, y - 80), new Vector2(0.5f, 0.5f));
+        SceneObject? offMark = null;
+        var button = RoundButton(row.Transform, name, color, new Vector2(0f, 0.5f), 150, Vector2.Zero, i =>
+        {
+            icon(i);
+            offMark = OffMark(i);
+        });
+        off = offMark!;
+        // The overlay also writes "OFF" at the row's far end.
+        var offText = Label(off.Transform, "OffText", "OFF", 52, Red, TextAlignment.MiddleRight);
+        offText.ShadowColor = Color.Clear;
+        offText.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(160, 80), new Vector2(590, 0), new Vector2(1f, 0.5f));
+        off.SetActive(false);
+        var label = Label(row.Transform, "Caption", caption, 58, Ink, TextAlignment.MiddleLeft);
+        label.ShadowColor = Color.Clear;
+        label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(500, 120), new Vector2(200, 0), new Vector2(0f, 0.5f));
+        return button;
+    }
 }

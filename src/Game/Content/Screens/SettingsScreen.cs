@@ -113,27 +113,4 @@ public static class SettingsScreen
         Shape(icon, "Stone", color, null, new Vector2(0.5f, 0.5f), new Vector2(62, 62), 8, 45f);
         Shape(icon, "Facet", Green, null, new Vector2(0.5f, 0.5f), new Vector2(30, 30), 4, 45f);
     }
-
-    // One row: a round icon switch and its caption. The returned button is the switch.
-    private static Button Switch(Transform card, string name, string caption, float y, Color color, Action<Transform> icon, out SceneObject off)
-    {
-        var row = UIFactory.CreateRect(card, name + "Row");
-        row.Place(new Vector2(0.5f, 1f), new Vector2(700, 170), new Vector2(0, y - 80), new Vector2(0.5f, 0.5f));
-        SceneObject? offMark = null;
-        var button = RoundButton(row.Transform, name, color, new Vector2(0f, 0.5f), 150, Vector2.Zero, i =>
-        {
-            icon(i);
-            offMark = OffMark(i);
-        });
-        off = offMark!;
-        // The overlay also writes "OFF" at the row's far end.
-        var offText = Label(off.Transform, "OffText", "OFF", 52, Red, TextAlignment.MiddleRight);
-        offText.ShadowColor = Color.Clear;
-        offText.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(160, 80), new Vector2(590, 0), new Vector2(1f, 0.5f));
-        off.SetActive(false);
-        var label = Label(row.Transform, "Caption", caption, 58, Ink, TextAlignment.MiddleLeft);
-        label.ShadowColor = Color.Clear;
-        label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(500, 120), new Vector2(200, 0), new Vector2(0f, 0.5f));
-        return button;
-    }
 }
