@@ -26,6 +26,9 @@ public sealed class HeadlessBackend : IBackend
 
     public void Open(EngineHost host) { }
 
+    /// <summary>Nothing is drawn, so nothing is made ready.</summary>
+    public IEnumerable<int> Prepare(Scene scene) => Array.Empty<int>();
+
     /// <summary>Queues input for a coming frame: one entry per frame, in order.</summary>
     public void Enqueue(Action<InputState> frameInput) => _script.Enqueue(frameInput);
 

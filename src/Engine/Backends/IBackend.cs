@@ -21,6 +21,13 @@ public interface IBackend : IDisposable
     /// <summary>Draws the loaded scenes.</summary>
     void Render(EngineHost host);
 
+    /// <summary>
+    /// Gets what a scene's renderers draw (meshes, textures, the shaders' variants) ready for drawing,
+    /// a part an item, so that the first frame that shows the scene does not pay for it (a scene built
+    /// behind a loading screen, a part a frame). Nothing to do without a window.
+    /// </summary>
+    IEnumerable<int> Prepare(Scene scene);
+
     /// <summary>The user asked to close the window.</summary>
     bool CloseRequested { get; }
 

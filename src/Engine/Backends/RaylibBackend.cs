@@ -312,6 +312,60 @@ public sealed class RaylibBackend : IBackend
 
     public void Render(EngineHost host) => DrawFrame(host, null);
 
+    private readonly Scene[] _preparing = new Scene[1];
+
+    public IEnumerable<int> Prepare(Scene scene)
+    {
+        if (!_open || _gpu == null || _scene == null || scene.FindSystem<RenderWorld>() is not { } world) yield break;
+        Hold(() =>
+        {
+            var list = world.renderers;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var r = list[i];
+                if (r.DrawnMesh is { } mesh) _gpu.Mesh(mesh);
+                if (r.DrawnMaterial?.MainTexture is { } texture) _gpu.Texture(texture);
+            }
+        });
+        yield return 0;
+        // One draw of the scene's main view into a small target nobody sees: the driver compiles
+        // the shader's variants for what the scene draws at its first draw, which would otherwise
+        // be the first frame that shows it.
+        Camera? view = null;
+        for (int i = 0; i < world.cameras.Count && view == null; i++)
+            if (world.cameras[i].targetTexture == null && world.cameras[i].IsActiveAndEnabled) view = world.cameras[i];
+        if (view == null || _host == null) yield break;
+        Hold(() =>
+        {
+            var target = Raylib.LoadRenderTexture(PrepareSize, PrepareSize * 16 / 9);
+            try
+            {
+                _preparing[0] = scene;
+                Gl.BeginTextureMode(target);
+                SortPasses();
+                _scene.Draw(_host, view, target.Texture.Width, target.Texture.Height, true, WorldPasses, _preparing);
+                Gl.EndTextureMode();
+            }
+            finally
+            {
+                _preparing[0] = null!;
+                Raylib.UnloadRenderTexture(target);
+            }
+        });
+        yield return 0;
+    }
+
+    /// <summary>Runs a part of <see cref="Prepare"/> with what it uploads kept until its first real draw.</summary>
+    private void Hold(Action part)
+    {
+        _gpu!.Preparing = true;
+        try { part(); }
+        finally { _gpu.Preparing = false; }
+    }
+
+    /// <summary>The width of the target a scene is drawn into to prepare it.</summary>
+    private const int PrepareSize = 64;
+
     private bool DrawFrame(EngineHost host, string? capturePath)
     {
         if (!_open || _scene == null || _gpu == null) return false;

@@ -206,6 +206,59 @@ public static class Cloner
         return RefKind.Share;
     });
 
+    // ---- preparing ----
+
+    /// <summary>Adds the types of the components in a template's hierarchy to <paramref name="into"/> (main thread: it reads the hierarchy).</summary>
+    public static void CollectTypes(SceneObject template, HashSet<Type> into)
+    {
+        var comps = template.components;
+        for (int i = 1; i < comps.Count; i++) into.Add(comps[i].GetType());
+        var t = template.Transform;
+        for (int i = 0; i < t.ChildCount; i++) CollectTypes(t.GetChild(i).SceneObject, into);
+    }
+
+    /// <summary>
+    /// Compiles the constructors and copiers that cloning these types needs, with those of the
+    /// lists, arrays and by-value records their fields declare. Reads only the types, so it may run
+    /// on any thread; a clone is the same with or without it, only its first time is quicker.
+    /// </summary>
+    public static void Prepare(IEnumerable<Type> types)
+    {
+        var seen = new HashSet<Type>();
+        foreach (var t in types) PrepareType(t, seen);
+    }
+
+    private static void PrepareType(Type t, HashSet<Type> seen)
+    {
+        if (t.IsAbstract || t.IsInterface || t.ContainsGenericParameters || !seen.Add(t)) return;
+        if (t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null) return;
+        GetFactory(t);
+        GetCopier(t);
+        for (var type = t; type != null && type != typeof(object) && type != typeof(Component); type = type.BaseType)
+        {
+            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if ((f.Attributes & FieldAttributes.NotSerialized) != 0) continue;
+                var ft = f.FieldType;
+                if (ft.IsValueType || ft == typeof(string)) continue;
+                switch (KindOf(ft))
+                {
+                    case RefKind.ByValue: PrepareType(ft, seen); break;
+                    case RefKind.List:
+                        GetFactory(ft);
+                        PrepareElement(ft.GetGenericArguments()[0], seen);
+                        break;
+                    case RefKind.Array: PrepareElement(ft.GetElementType()!, seen); break;
+                }
+            }
+        }
+    }
+
+    private static void PrepareElement(Type elem, HashSet<Type> seen)
+    {
+        if (!elem.IsValueType && elem != typeof(string) && KindOf(elem) == RefKind.ByValue) PrepareType(elem, seen);
+    }
+
     private static Func<object> GetFactory(Type t) => s_factories.GetOrAdd(t, static t =>
     {
         var ctor = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)

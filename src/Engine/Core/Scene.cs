@@ -156,6 +156,24 @@ public sealed class Scene
         if (info.hasLateUpdate) lateUpdates.Add(b);
     }
 
+    /// <summary>True while the scene is being built in steps for an asynchronous load: nothing of it updates or draws yet.</summary>
+    public bool IsStaged { get; internal set; }
+
+    /// <summary>
+    /// Runs the start calls that are pending now, in the order the frame would run them, so that a
+    /// scene built in steps can start during its build instead of in its first frame. Only for a
+    /// staged scene: a loaded one starts its behaviours itself, at its fixed points of the frame.
+    /// </summary>
+    public void RunStartCalls()
+    {
+        if (!IsStaged) throw new InvalidOperationException($"scene '{Name}' is loaded: its start calls run in its frames");
+        var host = Host.Scenes;
+        var previous = host.Active;
+        host.Active = this;
+        try { FlushStarts(); }
+        finally { host.Active = previous; }
+    }
+
     /// <summary>Runs pending start calls; behaviours enabled during a start wait for the next flush.</summary>
     internal void FlushStarts()
     {

@@ -18,7 +18,7 @@ public sealed class SceneManager
     internal SceneManager(EngineHost host) => _host = host;
 
     /// <summary>The scene new root objects and clones go to.</summary>
-    public Scene? Active { get; private set; }
+    public Scene? Active { get; internal set; }
 
     public IReadOnlyList<Scene> Loaded => _loaded;
 
@@ -63,7 +63,7 @@ public sealed class SceneManager
         _pending = new SceneLoadOperation(buildIndex);
         if (b.steps != null)
         {
-            _pending.staged = new Scene(_host, b.name, buildIndex);
+            _pending.staged = new Scene(_host, b.name, buildIndex) { IsStaged = true };
             _pending.steps = b.steps(_pending.staged).GetEnumerator();
         }
         return _pending;
@@ -124,6 +124,7 @@ public sealed class SceneManager
         if (op.staged != null)
         {
             UnloadAll();
+            op.staged.IsStaged = false;
             _loaded.Add(op.staged);
             Active = op.staged;
             _host.Log.Info($"scene {op.BuildIndex} '{op.staged.Name}' loaded");

@@ -126,6 +126,12 @@ public sealed partial class PhysicsWorld : SceneSystem, IBroadPhaseFilter
         Dispatch();
     }
 
+    /// <summary>
+    /// Brings the bodies, colliders and joints made so far into the simulation now rather than at
+    /// the next step, in the same order: a scene built behind a loading screen pays for its level there.
+    /// </summary>
+    public void Prepare() => Flush();
+
     /// <summary>Brings pending bodies, colliders and joints into the simulation.</summary>
     internal void Flush()
     {

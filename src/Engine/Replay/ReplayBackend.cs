@@ -92,6 +92,8 @@ public sealed class ReplayBackend : IBackend
     }
 
     public void Render(EngineHost host) => _inner.Render(host);
+
+    public IEnumerable<int> Prepare(Scene scene) => _inner.Prepare(scene);
     public bool TrySaveScreenshot(string path, out string error) => _inner.TrySaveScreenshot(path, out error);
     public bool RenderCamera(EngineHost host, Camera camera) => _inner.RenderCamera(host, camera);
     public bool ReadPixels(RenderTexture texture, byte[] rgba) => _inner.ReadPixels(texture, rgba);

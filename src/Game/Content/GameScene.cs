@@ -75,6 +75,9 @@ public static class GameScene
         int total = 1 + Halves(ShopIcons.IconCount) + Halves(ShopCatalog.StepCount) + 2 + ScreenSteps + 1, done = 0;
         total += paths.Length + (paths.Length > 0 ? FirstLevelParts : 0);
         float Next() => Math.Min(1f, ++done / (float)total);
+        // Steps that only make the first frames quicker (below) hold the progress where it is: the bar
+        // moves as it did without them, so the game shows on the same frame (replays rely on it).
+        float Held() => Math.Min(1f, done / (float)total);
         yield return Next();
 
         if (setup?.Levels != null)
@@ -100,6 +103,10 @@ public static class GameScene
             }
             logic.levelsOrigin = levels;
         }
+        // The first physics step of the level compiles the physics engine's collision code: done
+        // here, in a world of its own, behind the loading screen.
+        if (scene.IsStaged)
+            foreach (var _ in PhysicsWarmUp.Steps(scene.Host)) yield return Held();
         // Two icons, and below two catalogue items, a frame: each takes a few milliseconds, and every
         // frame of the build is a frame the bar waits for.
         int part = 0;
@@ -116,6 +123,9 @@ public static class GameScene
             if (++part % 2 == 0) yield return Next();
         if (part % 2 == 1) yield return Next();
         logic.skinManager = catalogue.Shop;
+        // Behind the loading screen the start clones a level and a character: the copiers of their
+        // types are compiled meanwhile on a worker (a hundred milliseconds the first time).
+        var clonePrep = scene.IsStaged ? PrepareClones(logic, catalogue) : null;
         var unlockables = Unlockables.From(catalogue.Shop);
         yield return Next();
         foreach (var _ in Tutorials.FillSteps(tutorials, catalogue.Shop, setup?.Tutorials)) yield return Next();
@@ -130,7 +140,45 @@ public static class GameScene
         if (scene.Host.Services.Find<AutoplayRequest>() is { } autoplay) AutoplayBot.AddTo(scene, autoplay);
         scene.Add(new SceneObject("DebugShotKey")).AddComponent<DebugShotKey>().bulletTemplate = BulletTemplate();
         Longshot.Tools.LevelHotReload.AddTo(scene);
+        if (!scene.IsStaged)
+        {
+            yield return 1f;
+            yield break;
+        }
+        yield return Held();
+
+        // Built behind the loading screen, the scene starts there too, so that its first frame is an
+        // ordinary one: the start calls run in the order the frame would run them (the save store
+        // loads first), the game controller's start a part a frame, and then the start calls of what
+        // that made (the level, the player), as the first frame's next ones would. The main menu is
+        // up when the scene shows.
+        logic.startInSteps = true;
+        save.holdWrites = true;
+        scene.RunStartCalls();
+        yield return Held();
+        clonePrep!.Wait();
+        foreach (var _ in logic.StartSteps()) yield return Held();
+        scene.RunStartCalls();
+        // The level's bodies join the physics world here rather than in the first step.
+        scene.FindSystem<PhysicsWorld>()?.Prepare();
+        yield return Held();
+        // What the start changed goes to the file in one write, at the end of a frame of its own (the
+        // first one, which makes the folder, is the slowest).
+        save.holdWrites = false;
+        yield return Held();
+        // The meshes and textures the first frame draws go to the graphics card now, not in that frame.
+        foreach (var _ in scene.Host.Backend.Prepare(scene)) yield return Held();
         yield return 1f;
+    }
+
+    /// <summary>Compiles on a worker what cloning the levels and characters needs; the types are read here, on the main thread.</summary>
+    private static Task PrepareClones(GameLogic logic, ShopCatalog.Made catalogue)
+    {
+        // The tutorial levels are made of the same parts as the others.
+        var types = new HashSet<Type>();
+        for (int i = 0; i < logic.levelsOrigin.Length; i++) Cloner.CollectTypes(logic.levelsOrigin[i].SceneObject, types);
+        for (int i = 0; i < catalogue.Characters.Count; i++) Cloner.CollectTypes(catalogue.Characters[i].SceneObject, types);
+        return Task.Run(() => Cloner.Prepare(types));
     }
 
     /// <summary>How many steps <paramref name="parts"/> parts take two at a time.</summary>

@@ -84,8 +84,9 @@ public static class GameMain
             return ExitCodes.NoDisplay;
         }
 
-        // The JIT works through the engine and the game behind the window's opening and the loading screen.
-        _ = JitWarmup.Start(typeof(EngineHost).Assembly, typeof(GameLogic).Assembly);
+        // The JIT works through the engine, the game and the physics behind the window's opening and
+        // the loading screen (the first physics step of a level would otherwise compile Jitter2's).
+        _ = JitWarmup.Start(typeof(EngineHost).Assembly, typeof(GameLogic).Assembly, typeof(Jitter2.World).Assembly);
         // One game per data folder: a second one would write over the first one's saves.
         var dataPath = Path.GetFullPath(replay.DataFolder ?? options.DataDir ?? App.DefaultDataPath());
         using var folderLock = DataFolderLock.TryTake(dataPath, out var holder);

@@ -78,10 +78,36 @@ public sealed class GameLogic : Behaviour
         if (ins == this) ins = null!;
     }
 
+    /// <summary>
+    /// Set by a builder that runs this start itself, a part a frame (<see cref="StartSteps"/>), while
+    /// its scene is built behind the loading screen; the engine's start call then leaves it to it.
+    /// </summary>
+    [NonSerialized] public bool startInSteps;
+
     protected override void Start()
     {
+        if (startInSteps) return;
         Initialize();
         GenerationLevel();
+    }
+
+    /// <summary>
+    /// What <see cref="Start"/> does, in the same order, cut where the first time through is slow
+    /// (the shop's selection clones the first player, the first level is cloned): a step each, so
+    /// that no frame of the loading screen carries them all.
+    /// </summary>
+    public IEnumerable<int> StartSteps()
+    {
+        InitializeSaved();
+        yield return 0;
+        skinManager?.Initialize();
+        yield return 0;
+        tutorialManager?.Initialize();
+        PlaceCamera();
+        CreateLevel();
+        yield return 0;
+        ArmPlayer();
+        ShowMenu();
     }
 
     private static UIManager UI => UIManager.ins;
@@ -89,20 +115,37 @@ public sealed class GameLogic : Behaviour
     /// <summary>Hands the saved money, haptics and level counter to the screens; loads the shop, then the tutorials.</summary>
     public void Initialize()
     {
+        InitializeSaved();
+        skinManager?.Initialize();
+        tutorialManager?.Initialize();
+    }
+
+    private void InitializeSaved()
+    {
         var save = SaveSystem.ins.save;
         if (UI.money != null) UI.money.Value = save.money;
         UI.setting?.SetHaptic(save.isHaptic);
         UI.Level = save.level;
-        skinManager?.Initialize();
-        tutorialManager?.Initialize();
     }
 
     /// <summary>Builds a fresh level and player and shows the main menu.</summary>
     public void GenerationLevel()
     {
+        PlaceCamera();
+        CreateLevel();
+        ArmPlayer();
+        ShowMenu();
+    }
+
+    private void PlaceCamera()
+    {
         cameraManager?.SetPosition("Run");
         cameraManager?.SetCurrentPositionToFollow();
-        CreateLevel();
+    }
+
+    /// <summary>A fresh player with the level's targets, the zoom at 1 and the damage at 10.</summary>
+    private void ArmPlayer()
+    {
         // Whatever state the templates were left in, the level starts with its enemies prepared.
         gameLevel?.ActiveEnemies();
         SetPlayer(selectPlayer);
@@ -115,6 +158,10 @@ public sealed class GameLogic : Behaviour
             gamePlayer.targetPower = gameLevel.targetPower;
             gamePlayer.UpdateParameter();
         }
+    }
+
+    private void ShowMenu()
+    {
         UI.MainMenu();
         isAction = false;
         isGame = false;

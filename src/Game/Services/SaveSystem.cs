@@ -69,6 +69,13 @@ public sealed class SaveSystem : Behaviour
     /// <summary>Replaces the file with the given bytes (atomic and durable); tests put a failing one here to stand for a full disk.</summary>
     [NonSerialized] public Action<string, byte[]> replaceFile = DurableFile.Replace;
     [NonSerialized] private Action? _onFrameEnded;
+    /// <summary>
+    /// While set, the frame's end leaves asked-for writes pending; the first frame end after it is
+    /// cleared writes them, once. A start spread over several frames behind the loading screen sets
+    /// it, so that its changes reach the file in one write, as a start in one frame does. An exit
+    /// meanwhile still writes what is pending.
+    /// </summary>
+    [NonSerialized] public bool holdWrites;
 
     private static readonly UnicodeEncoding s_utf16 = new(bigEndian: false, byteOrderMark: false, throwOnInvalidBytes: true);
 
@@ -147,7 +154,7 @@ public sealed class SaveSystem : Behaviour
 
     private void OnFrameEnded()
     {
-        if (_writeAtFrameEnd) WriteNow();
+        if (_writeAtFrameEnd && !holdWrites) WriteNow();
     }
 
     /// <summary>Writes the whole file now.</summary>

@@ -109,6 +109,39 @@ public class CloneTests
         Assert.Equal(0, b.hits);
     }
 
+    private abstract class Unfinished : Behaviour { }
+
+    private sealed class NoEmptyConstructor : Behaviour
+    {
+        public NoEmptyConstructor(int n) => _ = n;
+    }
+
+    [Fact]
+    public void Types_prepared_on_a_worker_skip_what_cannot_be_cloned_and_clones_come_out_the_same()
+    {
+        using var t = new TestHost();
+        var (root, a, _, outside) = Template();
+        var types = new HashSet<Type>();
+        Cloner.CollectTypes(root, types);
+        Assert.Equal(new[] { typeof(Holder) }, types);
+        types.Add(typeof(Unfinished));
+        types.Add(typeof(NoEmptyConstructor));
+        types.Add(typeof(List<>));
+        var worker = new Thread(() => Cloner.Prepare(types));
+        worker.Start();
+        worker.Join();
+
+        var clone = SceneObject.Instantiate(root);
+        var ca = clone.GetComponent<Holder>()!;
+        var cchild = clone.Transform.GetChild(0).SceneObject;
+        Assert.Same(cchild.GetComponent<Holder>(), ca.sibling);
+        Assert.Same(outside, ca.outside);
+        Assert.NotSame(a.record, ca.record);
+        Assert.Same(cchild.Transform, ca.record.point);
+        Assert.NotSame(a.records[0], ca.records[0]);
+        Assert.Equal(7, ca.runtimeOnly);
+    }
+
     [Fact]
     public void A_clone_of_a_clone_remaps_again_and_a_cloned_child_component_is_returned()
     {

@@ -74,4 +74,78 @@ public class StagedSceneLoadTests
         Assert.Equal(6, s_built.Count);
         Assert.Equal("Staged", t.Host.Scenes.Active!.Name);
     }
+
+    private sealed class Starter : Behaviour
+    {
+        public static readonly List<string> order = new();
+        public static readonly List<Starter> all = new();
+        public int starts, updates;
+        protected override void Awake() => all.Add(this);
+        public bool spawn;
+        protected override void Start()
+        {
+            starts++;
+            order.Add(Name);
+            // What a start makes starts at the next round of start calls, as in a frame.
+            if (spawn) SceneObject.Instantiate(new SceneObject("spawned")).AddComponent<Starter>();
+        }
+        protected override void Update() => updates++;
+    }
+
+    private static readonly List<string> s_seen = new();
+
+    private static IEnumerable<float> StartsWhileBuilt(Scene scene)
+    {
+        scene.CreateObject("first").AddComponent<Starter>().spawn = true;
+        scene.CreateObject("second").AddComponent<Starter>();
+        s_seen.Add(scene.IsStaged ? "staged" : "loaded");
+        yield return 0.5f;
+        if (!scene.IsStaged) yield break;
+        scene.RunStartCalls();
+        s_seen.Add(string.Join(",", Starter.order));
+        yield return 0.8f;
+        scene.RunStartCalls();
+        s_seen.Add(string.Join(",", Starter.order));
+        yield return 1f;
+    }
+
+    [Fact]
+    public void A_scene_built_in_steps_can_run_its_start_calls_before_it_is_shown_and_they_do_not_run_again()
+    {
+        Starter.order.Clear();
+        Starter.all.Clear();
+        s_seen.Clear();
+        using var t = new TestHost();
+        t.Host.Scenes.Register(5, "Staged", StartsWhileBuilt);
+        var op = t.Host.Scenes.LoadAsync(5);
+        op.AllowSceneActivation = true;
+        t.Step(4);
+        Assert.True(op.IsDone);
+        var scene = t.Host.Scenes.Active!;
+        Assert.False(scene.IsStaged);
+        Assert.Equal(new[] { "staged", "first,second", "first,second,spawned" }, s_seen);
+
+        t.Step(2);
+        var starters = Starter.all;
+        Assert.Equal(3, starters.Count);
+        Assert.All(starters, s => Assert.Equal(1, s.starts));
+        Assert.All(starters, s => Assert.Equal(2, s.updates));
+        // A loaded scene starts its behaviours itself, in its frames.
+        Assert.Throws<InvalidOperationException>(() => scene.RunStartCalls());
+    }
+
+    [Fact]
+    public void Loaded_at_once_a_scene_is_never_staged_and_starts_in_its_first_frame()
+    {
+        Starter.order.Clear();
+        Starter.all.Clear();
+        s_seen.Clear();
+        using var t = new TestHost();
+        t.Host.Scenes.Register(5, "Staged", StartsWhileBuilt);
+        t.Host.Scenes.LoadNow(5);
+        Assert.Equal(new[] { "loaded" }, s_seen);
+        Assert.Empty(Starter.order);
+        t.Step();
+        Assert.Equal(new[] { "first", "second", "spawned" }, Starter.order);
+    }
 }

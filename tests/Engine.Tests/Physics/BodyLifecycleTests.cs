@@ -131,3 +131,35 @@ public class BodyLifecycleTests
         Assert.Equal(Run(), Run());
     }
 }
+
+public class PhysicsWarmUpTests
+{
+    [Fact]
+    public void The_warm_up_world_steps_on_its_own_and_leaves_nothing_in_the_loaded_scene()
+    {
+        using var t = new TestHost();
+        var crate = t.Scene.CreateObject("Crate");
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<Rigidbody>().UseGravity = false;
+        crate.Transform.Position = new Vector3(0f, 20f, 0f);
+        t.Step(3);
+        int roots = t.Scene.Roots.Count;
+        int bodies = t.Scene.FindSystem<PhysicsWorld>()!.BodyCount;
+        Assert.Equal(1, bodies);
+
+        int parts = 0;
+        foreach (var _ in PhysicsWarmUp.World(t.Host))
+        {
+            parts++;
+            Assert.Same(t.Scene, t.Host.Scenes.Active);
+        }
+        t.Step();
+
+        Assert.True(parts > 1, "the warm-up ran in one piece");
+        Assert.Equal(roots, t.Scene.Roots.Count);
+        Assert.Equal(bodies, t.Scene.FindSystem<PhysicsWorld>()!.BodyCount);
+        // Its floor lay at the origin: the loaded scene has nothing there.
+        Assert.False(Longshot.Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f));
+        Assert.True(Longshot.Engine.Physics.Raycast(new Vector3(0f, 30f, 0f), -Vector3.UnitY, 20f));
+    }
+}

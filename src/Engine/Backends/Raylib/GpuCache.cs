@@ -6,9 +6,9 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Longshot.Engine.RaylibSide;
 
 /// <summary>
-/// GPU copies of the engine's meshes, textures and render textures, made on first draw and refreshed
-/// when their version changes. Copies not drawn for a while are freed, so meshes and pictures that the
-/// game dropped do not pile up.
+/// GPU copies of the engine's meshes, textures and render textures, made on first draw (or ahead of
+/// it, by <c>Prepare</c>) and refreshed when their version changes. Copies not drawn for a while are
+/// freed, so meshes and pictures that the game dropped do not pile up.
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
@@ -66,13 +66,21 @@ internal sealed unsafe class GpuCache : IDisposable
         _evict.Clear();
     }
 
+    /// <summary>What a copy made ready ahead of its first draw counts as last used: it is kept until it is drawn.</summary>
+    private const int Held = int.MaxValue;
+
+    /// <summary>While set, meshes and textures met are made ready ahead of their first real draw: they stay until drawn, however long that takes.</summary>
+    public bool Preparing { get; set; }
+
+    private int Stamp => Preparing ? Held : _frame;
+
     /// <summary>The GPU mesh for an engine mesh, uploaded or refreshed as needed; null for an empty mesh.</summary>
     public GpuMesh? Mesh(Engine.Mesh m)
     {
         if (m.Vertices.Length == 0 || m.Triangles.Length < 3) return null;
         if (_meshes.TryGetValue(m, out var g))
         {
-            g.lastUsed = _frame;
+            g.lastUsed = Stamp;
             if (g.version == m.Version) return g;
             if (g.dynamic && g.sourceVertices == m.Vertices.Length && !g.expanded)
             {
@@ -84,7 +92,7 @@ internal sealed unsafe class GpuCache : IDisposable
             Upload(g, m, dynamic: true);
             return g;
         }
-        g = new GpuMesh { lastUsed = _frame };
+        g = new GpuMesh { lastUsed = Stamp };
         Upload(g, m, dynamic: false);
         _meshes[m] = g;
         return g;
@@ -174,7 +182,7 @@ internal sealed unsafe class GpuCache : IDisposable
         if (t is RenderTexture rt) return Target(rt).Texture;
         if (_textures.TryGetValue(t, out var g))
         {
-            g.lastUsed = _frame;
+            g.lastUsed = Stamp;
             if (g.version != t.Version)
             {
                 fixed (byte* p = t.Pixels) Raylib.UpdateTexture(g.texture, p);
@@ -183,7 +191,7 @@ internal sealed unsafe class GpuCache : IDisposable
             if (g.smooth != t.Smooth) SetFilter(g, t.Smooth);
             return g.texture;
         }
-        g = new GpuTexture { lastUsed = _frame, version = t.Version };
+        g = new GpuTexture { lastUsed = Stamp, version = t.Version };
         fixed (byte* p = t.Pixels)
         {
             var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

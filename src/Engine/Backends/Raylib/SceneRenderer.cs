@@ -62,8 +62,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws one camera's view into the currently bound target of the given size.</summary>
-    public void Draw(EngineHost host, Camera cam, int width, int height, bool intoTexture, List<(int order, Action<EngineHost, Camera> draw)> worldPasses)
+    /// <summary>Draws one camera's view into the currently bound target of the given size; <paramref name="only"/> draws those scenes instead of the loaded ones.</summary>
+    public void Draw(EngineHost host, Camera cam, int width, int height, bool intoTexture, List<(int order, Action<EngineHost, Camera> draw)> worldPasses, IReadOnlyList<Scene>? only = null)
     {
         DrawCalls = 0;
         var bg = cam.backgroundColor;
@@ -99,7 +99,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float tanX = tanY * aspect;
         float secX = MathF.Sqrt(1 + tanX * tanX), secY = MathF.Sqrt(1 + tanY * tanY);
 
-        var scenes = host.Scenes.Loaded;
+        var scenes = only ?? host.Scenes.Loaded;
         RenderWorld? lookWorld = null;
         for (int s = 0; s < scenes.Count && lookWorld == null; s++) lookWorld = scenes[s].FindSystem<RenderWorld>();
         SetSceneUniforms(scenes, lookWorld, camPos);
