@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Longshot.Engine;
 
 /// <summary>
-/// One host's debug overlay: whether it is on (the host switches it with <see cref="DebugDraw.ToggleKey"/>)
+/// One host's debug overlay: whether it is on (the host switches it with <see cref="EngineHost.DebugOverlayKey"/>)
 /// and the lines collected this frame, which the backend draws and then clears.
 /// </summary>
 public sealed class DebugLines
