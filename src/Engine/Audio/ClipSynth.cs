@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Audio;
 
 /// <summary>
 /// Sound made in code rather than shipped as files: a recipe gives each sample from its time, a
