@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.Audio;
 
 /// <summary>
 /// The running state of one synthesised clip, carried from sample to sample: two oscillator phases
