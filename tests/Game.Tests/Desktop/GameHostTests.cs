@@ -20,6 +20,17 @@ public class GameHostTests
     }
 
     [Fact]
+    public void The_loading_screen_shows_the_hosts_product_name()
+    {
+        using var host = new EngineHost(GameHost.Options with { ProductName = "Sample", DataPath = TestHost.NewDataPath(), LogToConsole = false, LogToFile = false });
+        Longshot.Content.GameBootstrap.Configure(host);
+        host.Scenes.LoadNow(Longshot.Content.LoadingScene.BuildIndex);
+        host.Step(2);
+        var name = host.Scenes.Active!.FindComponent<GetNameGame>()!.versionTextUi!;
+        Assert.Equal("Sample", name.Text);
+    }
+
+    [Fact]
     public void The_default_data_folder_is_the_XDG_data_home_or_the_home_share_folder_under_Longshot()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
