@@ -17,7 +17,7 @@ public class EngineBoundaryTests
         foreach (var path in Directory.EnumerateFiles(engine, "*.cs", SearchOption.AllDirectories))
         {
             var rel = Path.GetRelativePath(engine, path);
-            if (rel.StartsWith("obj" + Path.DirectorySeparatorChar) || rel.StartsWith("bin" + Path.DirectorySeparatorChar)) continue;
+            if (rel.StartsWith("obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal) || rel.StartsWith("bin" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
             files++;
             var lines = File.ReadAllLines(path);
             for (int i = 0; i < lines.Length; i++)

@@ -43,7 +43,7 @@ public class GameSoundsTests
     [Fact]
     public void The_library_holds_every_clip_once_and_a_recipe_gives_the_same_samples_again()
     {
-        Assert.Equal(Clips.Count(), GameSounds.All.Count);
+        Assert.Equal(Clips.Count, GameSounds.All.Count);
         Assert.Equal(GameSounds.All.Count, GameSounds.All.Select(c => c.Value).Distinct().Count());
         Assert.Same(GameSounds.ShotAc.Value, GameSounds.All[0].Value);
         Assert.Equal(GameSounds.ShotAc.Value.Samples, SoundRecipes.Shot().Samples);
