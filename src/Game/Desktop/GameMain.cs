@@ -43,7 +43,7 @@ public static class GameMain
         }
         if (options.Version)
         {
-            stdout.WriteLine($"{App.ProductName} {Version}");
+            stdout.WriteLine($"{GameHost.ProductName} {Version}");
             return ExitCodes.Ok;
         }
         if (options.WriteIconPath != null)
@@ -88,8 +88,8 @@ public static class GameMain
         // the loading screen (the first physics step of a level would otherwise compile Jitter2's).
         _ = JitWarmup.Start(typeof(EngineHost).Assembly, typeof(GameLogic).Assembly, typeof(Jitter2.World).Assembly);
         // One game per data folder: a second one would write over the first one's saves.
-        var dataPath = Path.GetFullPath(replay.DataFolder ?? options.DataDir ?? App.DefaultDataPath());
-        using var folderLock = DataFolderLock.TryTake(dataPath, out var holder);
+        var dataPath = Path.GetFullPath(replay.DataFolder ?? options.DataDir ?? GameHost.DefaultDataPath());
+        using var folderLock = DataFolderLock.TryTake(dataPath, GameHost.LockFileName, out var holder);
         if (folderLock == null)
         {
             stderr.WriteLine($"Longshot: the game is already running in {dataPath} ({holder}); close it first or pass another --data-dir");
@@ -110,7 +110,7 @@ public static class GameMain
         EngineHost host;
         try
         {
-            host = new EngineHost(new EngineOptions
+            host = new EngineHost(GameHost.Options with
             {
                 Backend = backend,
                 DataPath = dataPath,
