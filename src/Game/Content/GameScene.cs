@@ -156,7 +156,8 @@ public static class GameScene
         save.holdWrites = true;
         scene.RunStartCalls();
         yield return Held();
-        clonePrep!.Wait();
+        // A preparation that failed costs only time: cloning compiles what it needs itself.
+        if (clonePrep!.Result is { } failed) Log.Warning($"loading: preparing the clones failed ({failed.GetType().Name}: {failed.Message}); the first ones are slower");
         foreach (var _ in logic.StartSteps()) yield return Held();
         scene.RunStartCalls();
         // The level's bodies join the physics world here rather than in the first step.
@@ -172,13 +173,24 @@ public static class GameScene
     }
 
     /// <summary>Compiles on a worker what cloning the levels and characters needs; the types are read here, on the main thread.</summary>
-    private static Task PrepareClones(GameLogic logic, ShopCatalog.Made catalogue)
+    private static Task<Exception?> PrepareClones(GameLogic logic, ShopCatalog.Made catalogue)
     {
         // The tutorial levels are made of the same parts as the others.
         var types = new HashSet<Type>();
         for (int i = 0; i < logic.levelsOrigin.Length; i++) Cloner.CollectTypes(logic.levelsOrigin[i].SceneObject, types);
         for (int i = 0; i < catalogue.Characters.Count; i++) Cloner.CollectTypes(catalogue.Characters[i].SceneObject, types);
-        return Task.Run(() => Cloner.Prepare(types));
+        return Task.Run(() =>
+        {
+            try
+            {
+                Cloner.Prepare(types);
+                return null;
+            }
+            catch (Exception e)
+            {
+                return (Exception?)e;
+            }
+        });
     }
 
     /// <summary>How many steps <paramref name="parts"/> parts take two at a time.</summary>
