@@ -30,7 +30,9 @@ internal sealed class InvokeScheduler
             _scene.Host.Log.Warning($"Invoke: {target.GetType().Name} on '{target.Name}' has no operation '{name}' without arguments");
             return;
         }
-        _pending.Add(new Pending { target = target, name = name, call = call, due = _scene.Host.Clock.Time + Math.Max(0f, seconds) });
+        // A staged scene's clock stands: the call keeps its delay until StartClock.
+        double from = _scene.IsStaged ? 0.0 : _scene.Host.Clock.Time;
+        _pending.Add(new Pending { target = target, name = name, call = call, due = from + Math.Max(0f, seconds) });
     }
 
     public void Cancel(Behaviour target, string? name)
@@ -68,6 +70,18 @@ internal sealed class InvokeScheduler
             catch (Exception e) { _scene.Host.Log.Error($"Invoke {p.name} on '{p.target.Name}' failed: {e}"); }
         }
         _due.Clear();
+    }
+
+    /// <summary>Sets the delayed calls made while the scene was staged against the clock, at the start of its first frame.</summary>
+    public void StartClock()
+    {
+        var now = _scene.Host.Clock.Time;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var p = _pending[i];
+            p.due += now;
+            _pending[i] = p;
+        }
     }
 
     public void Clear() => _pending.Clear();

@@ -92,6 +92,8 @@ internal sealed class RoutineScheduler
             }
             var y = it.Current;
             var clock = _scene.Host.Clock;
+            // A staged scene's clock stands: a wait keeps what remains of it until StartClock.
+            bool standing = _scene.IsStaged;
             switch (y)
             {
                 case null:
@@ -110,12 +112,12 @@ internal sealed class RoutineScheduler
                     return;
                 case WaitSeconds s:
                     r.kind = WaitKind.Seconds;
-                    r.resumeAt = clock.Time + s.Seconds;
+                    r.resumeAt = (standing ? 0.0 : clock.Time) + s.Seconds;
                     _frame.Add(r);
                     return;
                 case WaitRealSeconds rs:
                     r.kind = WaitKind.RealSeconds;
-                    r.resumeAt = clock.UnscaledTime + rs.Seconds;
+                    r.resumeAt = (standing ? 0.0 : clock.UnscaledTime) + rs.Seconds;
                     _frame.Add(r);
                     return;
                 case WaitUntil u:
@@ -139,6 +141,25 @@ internal sealed class RoutineScheduler
                     r.scheduledFrame = clock.InFrame ? clock.FrameCount : clock.FrameCount - 1;
                     _frame.Add(r);
                     return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Sets the waits of routines started while the scene was staged against the clock, at the start
+    /// of its first frame: they come out as if started then, at the start calls of that frame.
+    /// </summary>
+    public void StartClock()
+    {
+        var clock = _scene.Host.Clock;
+        for (int i = 0; i < _frame.Count; i++)
+        {
+            var r = _frame[i];
+            switch (r.kind)
+            {
+                case WaitKind.Frame: r.scheduledFrame = clock.FrameCount; break;
+                case WaitKind.Seconds: r.resumeAt += clock.Time; break;
+                case WaitKind.RealSeconds: r.resumeAt += clock.UnscaledTime; break;
             }
         }
     }

@@ -16,6 +16,8 @@ public sealed class SceneManager
     private readonly Dictionary<int, (string name, Action<Scene>? build, Func<Scene, IEnumerable<float>>? steps)> _builders = new();
     private readonly List<Scene> _loaded = new();
     private SceneLoadOperation? _pending;
+    /// <summary>A staged scene activated at the end of the last frame, whose clock starts with the next.</summary>
+    private Scene? _shown;
 
     internal SceneManager(EngineHost host) => _host = host;
 
@@ -92,6 +94,13 @@ public sealed class SceneManager
 
     internal void Tick(float realDt)
     {
+        if (_shown != null)
+        {
+            // A scene shown at the end of the last frame has its clock start now, before anything of it runs.
+            _shown.Routines.StartClock();
+            _shown.Invokes.StartClock();
+            _shown = null;
+        }
         var op = _pending;
         if (op == null) return;
         if (op.steps != null)
@@ -127,6 +136,7 @@ public sealed class SceneManager
         {
             UnloadAll();
             op.staged.IsStaged = false;
+            _shown = op.staged;
             _loaded.Add(op.staged);
             Active = op.staged;
             _host.Log.Info($"scene {op.BuildIndex} '{op.staged.Name}' loaded");
@@ -142,6 +152,7 @@ public sealed class SceneManager
 
     internal void UnloadAll()
     {
+        _shown = null;
         DropStaged();
         for (int i = 0; i < _loaded.Count; i++) _loaded[i].Unload();
         _loaded.Clear();

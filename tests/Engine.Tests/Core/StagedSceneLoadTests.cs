@@ -148,4 +148,69 @@ public class StagedSceneLoadTests
         t.Step();
         Assert.Equal(new[] { "first", "second", "spawned" }, Starter.order);
     }
+
+    private sealed class Waiter : Behaviour
+    {
+        public static Waiter? last;
+        public int afterFrame = -1, afterSecond = -1, afterRealSecond = -1, invoked = -1;
+        protected override void Awake() => last = this;
+        protected override void Start()
+        {
+            StartRoutine(OneFrame());
+            StartRoutine(OneSecond());
+            StartRoutine(OneRealSecond());
+            Invoke(nameof(Called), 0.5f);
+        }
+        private int Frame => SceneObject.Scene!.Host.Clock.FrameCount;
+        private IEnumerator<object?> OneFrame() { yield return null; afterFrame = Frame; }
+        private IEnumerator<object?> OneSecond() { yield return new WaitSeconds(1f); afterSecond = Frame; }
+        private IEnumerator<object?> OneRealSecond() { yield return new WaitRealSeconds(1f); afterRealSecond = Frame; }
+        public void Called() => invoked = Frame;
+    }
+
+    private static IEnumerable<float> WaiterStartsWhileBuilt(Scene scene)
+    {
+        scene.CreateObject("waiter").AddComponent<Waiter>();
+        yield return 0.5f;
+        scene.RunStartCalls();
+        yield return 1f;
+    }
+
+    /// <summary>When each wait ended, counted in frames from the scene's first frame.</summary>
+    private static (int, int, int, int) WaitsEnded(int first)
+    {
+        var w = Waiter.last!;
+        return (w.afterFrame - first, w.invoked - first, w.afterSecond - first, w.afterRealSecond - first);
+    }
+
+    [Fact]
+    public void Waits_and_delayed_calls_begun_by_a_start_behind_the_loading_screen_count_from_the_first_frame_the_scene_shows()
+    {
+        (int, int, int, int) behind, inFirstFrame;
+        using (var t = new TestHost())
+        {
+            t.Host.Scenes.Register(5, "Staged", WaiterStartsWhileBuilt);
+            var op = t.Host.Scenes.LoadAsync(5);
+            // Built and started, the scene waits two seconds behind the loading screen.
+            t.Step(123);
+            op.AllowSceneActivation = true;
+            t.Step();
+            Assert.True(op.IsDone);
+            int first = t.Host.Clock.FrameCount;
+            t.Step(90);
+            behind = WaitsEnded(first);
+        }
+        using (var t = new TestHost())
+        {
+            t.Host.Scenes.Register(6, "AtOnce", s => s.CreateObject("waiter").AddComponent<Waiter>());
+            t.Host.Scenes.LoadNow(6);
+            int first = t.Host.Clock.FrameCount;
+            t.Step(90);
+            inFirstFrame = WaitsEnded(first);
+        }
+
+        Assert.Equal(inFirstFrame, behind);
+        // The frame wait ends in the second frame, the delays half a second and a second on.
+        Assert.Equal((1, 29, 59, 60), behind);
+    }
 }
