@@ -22,7 +22,7 @@ public static class PhysicsWarmUp
         foreach (var _ in Steps(host)) { }
     }
 
-    /// <summary><see cref="Run"/> a part at a time: the world is made, then stepped three times, a step an item.</summary>
+    /// <summary><see cref="Run"/> a part at a time: each item adds a kind of body and steps the world, so that no part meets all of the new code at once (about 40 ms in one piece on a loaded machine).</summary>
     public static IEnumerable<int> Steps(EngineHost host) =>
         Interlocked.Exchange(ref s_done, 1) != 0 ? Array.Empty<int>() : World(host);
 
@@ -37,24 +37,27 @@ public static class PhysicsWarmUp
             floor.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
             floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
             Dynamic<BoxCollider>(scene, new Vector3(-2f, 0.45f, 0f));
+            world.PhysicsStep(0.02f);
+            yield return 0;
             Dynamic<SphereCollider>(scene, new Vector3(0f, 0.45f, 0f));
             Dynamic<CapsuleCollider>(scene, new Vector3(2f, 0.9f, 0f));
+            world.PhysicsStep(0.02f);
+            yield return 0;
             var moved = Dynamic<BoxCollider>(scene, new Vector3(0f, 0.45f, 2f));
             moved.IsKinematic = true;
             var trigger = scene.CreateObject("Trigger");
             trigger.AddComponent<BoxCollider>().isTrigger = true;
             trigger.Transform.Position = new Vector3(0f, 0.5f, 0f);
+            world.PhysicsStep(0.02f);
+            moved.Transform.Position += new Vector3(0.01f, 0f, 0f);
+            world.PhysicsStep(0.02f);
+            yield return 0;
             var upper = Dynamic<CapsuleCollider>(scene, new Vector3(4f, 1.5f, 0f));
             var lower = Dynamic<CapsuleCollider>(scene, new Vector3(4f, 0.5f, 0f));
             lower.SceneObject.AddComponent<CharacterJoint>().ConnectedBody = upper;
-            world.Prepare();
+            world.PhysicsStep(0.02f);
+            world.PhysicsStep(0.02f);
             yield return 0;
-            for (int i = 0; i < 3; i++)
-            {
-                moved.Transform.Position += new Vector3(0.01f, 0f, 0f);
-                world.PhysicsStep(0.02f);
-                yield return 0;
-            }
         }
         finally
         {

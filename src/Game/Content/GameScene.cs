@@ -107,6 +107,15 @@ public static class GameScene
         // here, in a world of its own, behind the loading screen.
         if (scene.IsStaged)
             foreach (var _ in PhysicsWarmUp.Steps(scene.Host)) yield return Held();
+        // Behind the loading screen the start clones a level and a character: the cloners of their
+        // types compile meanwhile on workers (a hundred milliseconds and more the first time; begun
+        // after the physics warm-up, whose own compiling they would slow).
+        Task<Exception?>? levelPrep = null;
+        if (scene.IsStaged)
+        {
+            levelPrep = PrepareClones(logic.levelsOrigin);
+            yield return Held();
+        }
         // Two icons, and below two catalogue items, a frame: each takes a few milliseconds, and every
         // frame of the build is a frame the bar waits for.
         int part = 0;
@@ -123,9 +132,7 @@ public static class GameScene
             if (++part % 2 == 0) yield return Next();
         if (part % 2 == 1) yield return Next();
         logic.skinManager = catalogue.Shop;
-        // Behind the loading screen the start clones a level and a character: the copiers of their
-        // types are compiled meanwhile on a worker (a hundred milliseconds the first time).
-        var clonePrep = scene.IsStaged ? PrepareClones(logic, catalogue) : null;
+        var characterPrep = scene.IsStaged ? PrepareClones(catalogue.Characters) : null;
         var unlockables = Unlockables.From(catalogue.Shop);
         yield return Next();
         foreach (var _ in Tutorials.FillSteps(tutorials, catalogue.Shop, setup?.Tutorials)) yield return Next();
@@ -157,7 +164,7 @@ public static class GameScene
         scene.RunStartCalls();
         yield return Held();
         // A preparation that failed costs only time: cloning compiles what it needs itself.
-        if (clonePrep!.Result is { } failed) Log.Warning($"loading: preparing the clones failed ({failed.GetType().Name}: {failed.Message}); the first ones are slower");
+        if ((levelPrep!.Result ?? characterPrep!.Result) is { } failed) Log.Warning($"loading: preparing the clones failed ({failed.GetType().Name}: {failed.Message}); the first ones are slower");
         foreach (var _ in logic.StartSteps()) yield return Held();
         scene.RunStartCalls();
         // The level's bodies join the physics world here rather than in the first step.
@@ -172,13 +179,11 @@ public static class GameScene
         yield return 1f;
     }
 
-    /// <summary>Compiles on a worker what cloning the levels and characters needs; the types are read here, on the main thread.</summary>
-    private static Task<Exception?> PrepareClones(GameLogic logic, ShopCatalog.Made catalogue)
+    /// <summary>Compiles on a worker what cloning the templates needs; their types are read here, on the main thread (the tutorial levels are made of the same parts as the others).</summary>
+    private static Task<Exception?> PrepareClones<T>(IReadOnlyList<T> templates) where T : Component
     {
-        // The tutorial levels are made of the same parts as the others.
         var types = new HashSet<Type>();
-        for (int i = 0; i < logic.levelsOrigin.Length; i++) Cloner.CollectTypes(logic.levelsOrigin[i].SceneObject, types);
-        for (int i = 0; i < catalogue.Characters.Count; i++) Cloner.CollectTypes(catalogue.Characters[i].SceneObject, types);
+        for (int i = 0; i < templates.Count; i++) Cloner.CollectTypes(templates[i].SceneObject, types);
         return Task.Run(() =>
         {
             try
