@@ -12,6 +12,7 @@ public class TextAndSaveBenchmarks
     private static readonly byte[] s_iv = Convert.FromHexString("1122334455667788");
     private SaveData _record = null!;
     private string _file = "";
+    private readonly SaveFileEncoder _encoder = new();
 
     [GlobalSetup]
     public void Setup()
@@ -32,8 +33,13 @@ public class TextAndSaveBenchmarks
         return n;
     }
 
+    /// <summary>What a save write encodes: the record to the file's bytes, in the store's kept buffers.</summary>
     [Benchmark]
-    public string SaveEncode() => SaveSystem.Encipher(SaveSystem.ToJson(_record), s_key, s_iv);
+    public int SaveEncode() => _encoder.Encode(_record, s_key, s_iv).Length;
+
+    /// <summary>The same through text: the JSON string, its cipher as a Base64 string.</summary>
+    [Benchmark]
+    public string SaveEncodeText() => SaveSystem.Encipher(SaveSystem.ToJson(_record), s_key, s_iv);
 
     [Benchmark]
     public SaveData SaveDecode() => SaveSystem.FromJson(SaveSystem.Decipher(_file, s_key, s_iv));

@@ -96,4 +96,23 @@ public class SaveFileGoldenTests
         Assert.Equal((1, true), (s.parameters["item1"].progress, s.parameters["item1"].isSelect));
         Assert.Equal((40, false), (s.parameters[OddId].progress, s.parameters[OddId].isSelect));
     }
+
+    [Fact]
+    public void The_store_s_kept_buffers_give_the_bytes_of_the_text_form_for_records_small_and_large()
+    {
+        using var encoder = new SaveFileEncoder();
+        var records = new List<SaveData> { new(), Record(), new() { nameSave = null, level = 1 } };
+        var big = Record();
+        for (int i = 0; i < 400; i++) big.parameters.Add(new SaveParameter("item_" + i + OddId, i, i % 3 == 0));
+        records.Add(big);
+        records.Add(Record());
+        foreach (var r in records)
+        {
+            var expected = System.Text.Encoding.ASCII.GetBytes(SaveSystem.Encipher(SaveSystem.ToJson(r), GameFixture.Key, GameFixture.Iv));
+            Assert.Equal(expected, encoder.Encode(r, GameFixture.Key, GameFixture.Iv).ToArray());
+        }
+        var otherKey = Convert.FromHexString("0F1E2D3C4B5A6978");
+        Assert.Equal(SaveSystem.Encipher(SaveSystem.ToJson(Record()), otherKey, GameFixture.Iv),
+            System.Text.Encoding.ASCII.GetString(encoder.Encode(Record(), otherKey, GameFixture.Iv)));
+    }
 }
