@@ -2,7 +2,7 @@ using Longshot.Engine;
 
 namespace Longshot.Game.Tests;
 
-/// <summary>A headless host with an empty scene, for one test.</summary>
+/// <summary>A headless host of the game (its name and debug key) with an empty scene, for one test.</summary>
 public sealed class TestHost : IDisposable
 {
     public EngineHost Host { get; }
@@ -14,7 +14,7 @@ public sealed class TestHost : IDisposable
     {
         Backend = new HeadlessBackend();
         DataPath = dataPath ?? NewDataPath();
-        Host = new EngineHost(new EngineOptions { Backend = Backend, DataPath = DataPath, Seed = seed, LogToConsole = false, LogToFile = false });
+        Host = new EngineHost(GameHost.Options with { Backend = Backend, DataPath = DataPath, Seed = seed, LogToConsole = false, LogToFile = false });
         Scene = Host.Scenes.CreateEmpty("test");
     }
 

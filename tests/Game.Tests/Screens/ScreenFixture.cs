@@ -22,7 +22,7 @@ public sealed class ScreenFixture : IDisposable
     public ScreenFixture(string? dataPath = null, bool start = true)
     {
         DataPath = dataPath ?? NewDataPath();
-        Host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(), DataPath = DataPath, Seed = 1, LogToConsole = false, LogToFile = false });
+        Host = new EngineHost(GameHost.Options with { Backend = new HeadlessBackend(), DataPath = DataPath, Seed = 1, LogToConsole = false, LogToFile = false });
         Host.Services.Set<IHapticsService>(Haptics);
         Host.Services.Set<IAnalyticsService>(new AnalyticsRecorder());
         Scene = Host.Scenes.CreateEmpty("game");
