@@ -152,7 +152,7 @@ public class CloneTests
         using var t = new TestHost();
         var (root, _, _, _) = Template();
         var other = SceneObject.Instantiate(root);
-        new SceneObject("extra", other.Transform);
+        _ = new SceneObject("extra", other.Transform);
         other.SetActive(false);
         other.Name = "other";
         Assert.False(Cloner.CopyOnto(root, other));
