@@ -133,6 +133,13 @@ public sealed class Bullet : Behaviour
         _effectHome = null;
     }
 
+    /// <summary>Ends a flight with its level: hidden, with no impact, no damage and no call to the player.</summary>
+    internal void Withdraw()
+    {
+        isFly = false;
+        (go ?? SceneObject).SetActive(false);
+    }
+
     /// <summary>The runtime state of a new bullet (what a clone starts with), for one taken from its pool.</summary>
     internal void ResetRuntime()
     {

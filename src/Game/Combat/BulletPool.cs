@@ -66,9 +66,10 @@ public sealed class BulletPool
     }
 
     /// <summary>
-    /// Moves the resting pooled bullets under <paramref name="container"/> (a level's container for
-    /// spawned objects, about to be destroyed) to their pools' holders. Bullets still flying, or whose
-    /// effect still plays, go with the level.
+    /// Moves the pooled bullets under <paramref name="container"/> (a level's container for spawned
+    /// objects, about to be destroyed) to their pools' holders: the resting ones, and those still
+    /// flying (a miss flies on until its level goes), whose flight ends there without an impact, as
+    /// it would with the level. Those whose impact effect still plays go with the level.
     /// </summary>
     public static void Rescue(Transform? container)
     {
@@ -76,8 +77,9 @@ public sealed class BulletPool
         for (int i = container.ChildCount - 1; i >= 0; i--)
         {
             var child = container.GetChild(i).SceneObject;
-            if (!child.TryGetComponent<Bullet>(out var b) || b.pool == null || !b.IsResting) continue;
-            b.pool.Park(b);
+            if (!child.TryGetComponent<Bullet>(out var b) || b.pool == null) continue;
+            if (b.isFly) b.Withdraw();
+            if (b.IsResting) b.pool.Park(b);
         }
     }
 

@@ -116,34 +116,44 @@ public class BulletPoolTests
     }
 
     [Fact]
-    public void Resting_bullets_outlive_their_level_and_those_still_flying_go_with_it()
+    public void Pooled_bullets_outlive_their_level_a_miss_still_flying_ends_with_it_and_one_whose_impact_plays_goes_with_it()
     {
         using var f = Level();
         var round = f.Logic.gamePlayer!.bullet!;
         var spawned = f.Logic.gameLevel!.otherParentT!;
-        var resting = BulletPool.Take(round, spawned);
-        resting.Initialize(new Vector3(0, 50, 0), Vector3.UnitY);
-        resting.ActiveFly();
-        var flying = BulletPool.Take(round, spawned);
-        flying.Initialize(new Vector3(0, 60, 0), Vector3.UnitY);
-        flying.ActiveFly();
+        Bullet Up(float height)
+        {
+            var b = BulletPool.Take(round, spawned);
+            b.Initialize(new Vector3(0, height, 0), Vector3.UnitY);
+            b.ActiveFly();
+            return b;
+        }
+        var resting = Up(50);
+        var flying = Up(60);
+        var playing = Up(70);
         resting.ImpactDamage(null);
         Assert.True(f.T.Host.StepUntil(() => resting.IsResting, 60 * 5), "waited 5 s for the impact effect to play out");
+        playing.ImpactDamage(null);
 
         f.Logic.isGame = false;
         f.Logic.NextGame();
         f.T.Step();
         Assert.True(Component.Alive(resting), "a resting bullet is kept for the next level");
         Assert.Equal("Bullet pool", resting.Transform.Parent!.SceneObject.Name);
-        Assert.False(Component.Alive(flying), "a bullet still flying goes with its level");
+        Assert.True(Component.Alive(flying), "a miss still flying is kept too");
+        Assert.True(!flying.isFly && !flying.SceneObject.ActiveSelf && flying.IsResting, "its flight ended with the level");
+        Assert.False(flying.impactEffectT!.SceneObject.ActiveSelf, "with no impact");
+        Assert.Same(flying.Transform, flying.impactEffectT.Parent);
+        Assert.False(Component.Alive(playing), "a bullet whose impact still plays goes with its level");
 
-        var next = BulletPool.Take(f.Logic.gamePlayer!.bullet!, f.Logic.gameLevel!.otherParentT);
-        Assert.Same(resting, next);
-        Assert.Same(f.Logic.gameLevel.otherParentT, next.Transform.Parent);
-        // The one that went with the old level is forgotten; a second shot now is a new clone.
-        var another = BulletPool.Take(f.Logic.gamePlayer.bullet!, f.Logic.gameLevel.otherParentT);
-        Assert.NotSame(next, another);
-        Assert.Equal(2, BulletPool.Of(round)!.Count);
+        var level = f.Logic.gameLevel!.otherParentT;
+        var next = new[] { BulletPool.Take(f.Logic.gamePlayer!.bullet!, level), BulletPool.Take(f.Logic.gamePlayer.bullet!, level) };
+        Assert.Equal(new[] { resting, flying }.OrderBy(b => b.GetHashCode()), next.OrderBy(b => b.GetHashCode()));
+        Assert.All(next, b => Assert.Same(level, b.Transform.Parent));
+        // The one that went with the old level is forgotten; a third shot now is a new clone.
+        var another = BulletPool.Take(f.Logic.gamePlayer.bullet!, level);
+        Assert.DoesNotContain(another, next);
+        Assert.Equal(3, BulletPool.Of(round)!.Count);
     }
 
     private static ParticleSystem Particles(Bullet b, string name) =>
