@@ -13,6 +13,8 @@ public sealed class SpentEffect : Behaviour
 {
     /// <summary>The bullet whose impact this is (none for effects cloned on their own).</summary>
     public Bullet? bullet;
+    /// <summary>The pool a clone goes back to once spent (none for a bullet's own impact, which its bullet takes back).</summary>
+    [NonSerialized] internal EffectPool? pool;
     [NonSerialized] private ParticleSystem[]? _particles;
     [NonSerialized] private AudioSource[]? _sources;
     [NonSerialized] private int _shownFrame;

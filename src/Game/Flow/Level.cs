@@ -23,8 +23,9 @@ public sealed class Level : Behaviour
 
     public void Destroy()
     {
-        // Resting bullets go back to their pools rather than down with the level.
+        // Pooled bullets and spent effects go back to their pools rather than down with the level.
         BulletPool.Rescue(otherParentT);
+        EffectPool.Rescue(otherParentT);
         SceneObject.Destroy(levelGo ?? SceneObject);
     }
 

@@ -156,6 +156,34 @@ public class BulletPoolTests
         Assert.Equal(3, BulletPool.Of(round)!.Count);
     }
 
+    [Fact]
+    public void A_body_s_hit_effect_is_used_again_once_it_has_played_out_and_outlives_its_level()
+    {
+        using var f = Level();
+        var body = f.Logic.gameLevel!.enemies[0].mobParameter!;
+        var zone = body.aimMarkers[0];
+        var spawned = f.Logic.gameLevel.otherParentT!;
+        zone.CreateImpactEffect(new Vector3(1, 1, 1), Vector3.UnitZ);
+        var first = spawned.GetChild(spawned.ChildCount - 1).SceneObject;
+        Assert.True(first.ActiveSelf);
+        Assert.True(f.T.Host.StepUntil(() => !first.ActiveSelf, 60 * 5), "waited 5 s for the hit effect to play out");
+
+        zone.CreateImpactEffect(new Vector3(2, 1, 1), -Vector3.UnitX);
+        Assert.Same(first, spawned.GetChild(spawned.ChildCount - 1).SceneObject);
+        Assert.True(first.ActiveSelf, "shown again");
+        Assert.Equal(new Vector3(2, 1, 1), first.Transform.Position);
+        Assert.True(Vector3.Distance(-Vector3.UnitX, first.Transform.Forward) < 1e-4f);
+        Assert.Equal(body.impactGo!.Transform.LocalScale, first.Transform.LocalScale);
+        Assert.True(first.GetComponentsInChildren<ParticleSystem>().All(p => p.isPlaying), "its bursts play again");
+        Assert.True(f.T.Host.StepUntil(() => !first.ActiveSelf, 60 * 5), "waited 5 s for the hit effect to play out again");
+
+        f.Logic.isGame = false;
+        f.Logic.NextGame();
+        f.T.Step();
+        Assert.True(!first.IsDestroyed, "a spent effect is kept for the next level");
+        Assert.Equal(1, EffectPool.Of(body.impactGo)!.Count);
+    }
+
     private static ParticleSystem Particles(Bullet b, string name) =>
         b.Transform.Find(name)!.SceneObject.GetComponent<ParticleSystem>()!;
 
