@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Audio;
 
 /// <summary>
 /// The game's sounds, synthesised at load so that no sound files ship: short, soft-edged and

@@ -1,8 +1,14 @@
 using System.Numerics;
+using Longshot.Engine.Audio;
+using Longshot.Engine.Core;
+using Longshot.Engine.Desktop;
 using Longshot.Engine.RaylibSide;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Services;
+using Longshot.Engine.UI;
 using Raylib_cs;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Backends;
 
 /// <summary>
 /// The window backend: a resizable Raylib window (540 × 960 to start), the mouse as the touch, the

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>Application information and the persistent data folder.</summary>
 public static class App

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Longshot.Engine.UI;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>
 /// One running game per data folder: an exclusive lock on "longshot.lock" in the folder, held while

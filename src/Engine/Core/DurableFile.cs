@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Longshot.Engine.UI;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>
 /// Atomic, durable replacement of a small file: the new content goes to a temporary file of a name no

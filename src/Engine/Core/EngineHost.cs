@@ -1,6 +1,11 @@
 using System.Diagnostics;
+using Longshot.Engine.Audio;
+using Longshot.Engine.Backends;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Replay;
+using Longshot.Engine.UI;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>Settings of one engine host.</summary>
 public sealed class EngineOptions
@@ -268,9 +273,9 @@ public sealed class EngineHost : IDisposable
                     double target = 1.0 / rate;
                     double spent = sw.Elapsed.TotalSeconds - now;
                     double wait = target - spent;
-                    #pragma warning disable RS0030 // the frame pacing: the wait to the next frame, less a millisecond that is spun
+#pragma warning disable RS0030 // the frame pacing: the wait to the next frame, less a millisecond that is spun
                     if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.001));
-                    #pragma warning restore RS0030
+#pragma warning restore RS0030
                     while (sw.Elapsed.TotalSeconds - now < target) Thread.SpinWait(50);
                 }
                 // A frame's time is the player's: its work and the wait for the pace.

@@ -1,6 +1,7 @@
 using System.Text;
+using Longshot.Engine.UI;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>How serious a log line is.</summary>
 public enum LogLevel
@@ -122,9 +123,9 @@ public sealed class EngineLog : IDisposable
         {
             _lines.Add(text);
             if (_lines.Count > Capacity) _lines.RemoveRange(0, _lines.Count - Capacity);
-            #pragma warning disable RS0030 // the log is the engine's one writer to the console
+#pragma warning disable RS0030 // the log is the engine's one writer to the console
             if (_toConsole && level >= ConsoleLevel) (ConsoleOut ?? Console.Out).WriteLine(text);
-            #pragma warning restore RS0030
+#pragma warning restore RS0030
             if (_path != null) ToFile($"{DateTime.UtcNow:O} {text}");
         }
     }
@@ -243,9 +244,9 @@ public sealed class EngineLog : IDisposable
         _failure = error.Length > 0 ? error : "unknown error";
         var text = $"warning: log file {_path} cannot be written ({_failure}); trying again with the next line";
         _lines.Add(text);
-        #pragma warning disable RS0030 // the log is the engine's one writer to the console
+#pragma warning disable RS0030 // the log is the engine's one writer to the console
         if (_toConsole) (ConsoleOut ?? Console.Out).WriteLine(text);
-        #pragma warning restore RS0030
+#pragma warning restore RS0030
     }
 
     private void CloseStream()

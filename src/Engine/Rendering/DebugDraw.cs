@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+
+namespace Longshot.Engine.Rendering;
 
 /// <summary>
 /// Lines for looking at what the code sees (rays, targets, bounds), collected during a frame and drawn

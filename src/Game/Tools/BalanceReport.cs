@@ -133,7 +133,8 @@ public static class BalanceReport
                     }
                     if (!HandOut(p)) p.StandardInput.Close();
                 }
-            }) { IsBackground = true, Name = $"balance worker {w}" };
+            })
+            { IsBackground = true, Name = $"balance worker {w}" };
             threads.Add(t);
             t.Start();
         }

@@ -24,7 +24,7 @@ public sealed class CameraRig : IDisposable
         Cam.cameraParentT = rig.Transform;
         Cam.cameraPoseT = new SceneObject("Pose", rig.Transform).Transform;
         Cam.cameraT = new SceneObject("Camera", Cam.cameraPoseT).Transform;
-        Cam.camera = Cam.cameraT.SceneObject.AddComponent<Engine.Camera>();
+        Cam.camera = Cam.cameraT.SceneObject.AddComponent<Engine.Rendering.Camera>();
         Cam.cameraPose.AddRange(new[] { new CameraPose(Run), new CameraPose(End), new CameraPose(Finish) });
         scene.Add(rig);
         // A whole step, so that no game time is left over to be stepped at another time scale.

@@ -12,7 +12,7 @@ public class RenderShotTests
         var holder = scene.CreateObject("PictureCamera");
         var shot = holder.AddComponent<TakeCameraRenderer>();
         shot.go = new SceneObject("Camera", holder.Transform);
-        shot.camera = shot.go.AddComponent<Longshot.Engine.Camera>();
+        shot.camera = shot.go.AddComponent<Longshot.Engine.Rendering.Camera>();
         shot.camera.backgroundColor = background;
         shot.camera.depth = -1f;
         shot.isTransparent = transparent;

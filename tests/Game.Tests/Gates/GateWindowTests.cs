@@ -2,8 +2,8 @@ using System.Numerics;
 using Longshot.Content;
 using Longshot.Engine;
 using Raylib_cs;
-using Color = Longshot.Engine.Color;
-using Material = Longshot.Engine.Material;
+using Color = Longshot.Engine.Core.Color;
+using Material = Longshot.Engine.Rendering.Material;
 
 namespace Longshot.Game.Tests.Gates;
 

@@ -1,4 +1,10 @@
 using System.Runtime.InteropServices;
+using Longshot.Engine.Audio;
+using Longshot.Engine.Core;
+using Longshot.Engine.Desktop;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Replay;
+using Longshot.Engine.Services;
 using Raylib_cs;
 
 namespace Longshot.Engine.RaylibSide;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Longshot.Engine.UI;
 
 namespace Longshot.Engine.RaylibSide;
 
@@ -28,9 +29,9 @@ internal static class XDisplayProbe
                     reason = "";
                     return connection;
                 }
-                #pragma warning disable RS0030 // before the window opens: the pause between tries at an X server that is still starting
+#pragma warning disable RS0030 // before the window opens: the pause between tries at an X server that is still starting
                 Thread.Sleep(PauseMilliseconds);
-                #pragma warning restore RS0030
+#pragma warning restore RS0030
             }
             reason = $"cannot open the X display \"{display}\": is the X server running and may this user connect to it?";
         }
