@@ -63,9 +63,9 @@ if (args.Length == 1 && args[0].Equals("all", StringComparison.OrdinalIgnoreCase
     }
     return failed == 0 ? 0 : 1;
 }
-if (args.Length == 0 || !benches.ContainsKey(args[0]))
+if (args.Length == 0 || !benches.TryGetValue(args[0], out var bench))
 {
     Console.Error.WriteLine($"usage: dotnet run -c Release --project bench -- <{string.Join('|', benches.Keys)}|all>");
     return 2;
 }
-return benches[args[0]]();
+return bench();

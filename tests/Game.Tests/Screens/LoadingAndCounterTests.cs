@@ -84,6 +84,6 @@ public class LoadingAndCounterTests
         Assert.Equal("0", fps.fpsText);
         host.Step((int)(expected * 1.5f), 1f / 60f);
 
-        Assert.InRange(int.Parse(fps.fpsText), expected - 1, expected + 1);
+        Assert.InRange(int.Parse(fps.fpsText, System.Globalization.CultureInfo.InvariantCulture), expected - 1, expected + 1);
     }
 }

@@ -17,7 +17,7 @@ public class MonkeyTests
     [Fact]
     public void Random_input_over_every_screen_breaks_nothing()
     {
-        int seed = Environment.GetEnvironmentVariable("LONGSHOT_MONKEY_SEED") is { } s ? int.Parse(s) : 20261225;
+        int seed = Environment.GetEnvironmentVariable("LONGSHOT_MONKEY_SEED") is { } s ? int.Parse(s, System.Globalization.CultureInfo.InvariantCulture) : 20261225;
         int frames = Stress.Pick(12_000, 1_000_000);
         var rng = new Random(seed);
         var data = TestHost.NewDataPath();

@@ -63,7 +63,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     {
         if (s_alsaQuiet || !OperatingSystem.IsLinux()) return;
         s_alsaQuiet = true;
-        try { SetAlsaErrorHandler(&IgnoreAlsaError); }
+        try { _ = SetAlsaErrorHandler(&IgnoreAlsaError); } // without it ALSA only talks more
         catch (DllNotFoundException) { }
         catch (EntryPointNotFoundException) { }
     }

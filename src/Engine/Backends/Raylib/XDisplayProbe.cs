@@ -44,11 +44,13 @@ internal static class XDisplayProbe
 
     public static void Close(nint connection)
     {
-        if (connection != 0) XCloseDisplay(connection);
+        if (connection != 0) _ = XCloseDisplay(connection); // the probe only asked whether a display answers
     }
 
+#pragma warning disable CA2101 // UTF-8 is what the C library takes for a path or a display name; the rule knows only ANSI or UTF-16
     [DllImport("libX11.so.6")]
     private static extern nint XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+#pragma warning restore CA2101
 
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(nint display);
