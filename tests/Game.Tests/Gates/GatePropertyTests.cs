@@ -67,16 +67,19 @@ public class GatePropertyTests
                 : zoom ? Quantity.Quantise(target, rig.Scope.zoomQuality, rig.Scope.zoomMin, rig.Scope.zoomMax)
                 : Quantity.Quantise(target, rig.Bullet.damageQuality, rig.Bullet.damageMin, rig.Bullet.damageMax);
 
+            // Within 300 frames it arrives, and then stays for half a second.
             float last = from;
-            for (int frame = 0; frame < 300; frame++)
+            int still = 0;
+            for (int frame = 0; frame < 300 && still < 30; frame++)
             {
                 rig.T.Step();
                 float v = Value();
                 Assert.True((v - last) * (rest - from) >= 0f && MathF.Abs(rest - v) <= MathF.Abs(rest - last),
                     $"frame {frame}: {last} → {v}, heading from {from} to {rest} ({mathf} {operand})");
+                still = v == rest ? still + 1 : 0;
                 last = v;
             }
-            Assert.True(last == rest, $"{from} {mathf} {operand}: the value rests at {last}, not {rest}, after 300 frames");
+            Assert.True(still == 30, $"{from} {mathf} {operand}: the value is at {last}, not resting at {rest}, after 300 frames");
         }, iter: 150, threads: 1);
     }
 
