@@ -31,7 +31,7 @@ public static class RenderGameBench
         var backend = new RaylibBackend(Width, Height, "render-game bench");
         try
         {
-            using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = data, Seed = 1, LogToConsole = false, LogToFile = false });
+            using var host = new EngineHost(GameHost.Options with { Backend = backend, DataPath = data, Seed = 1, LogToConsole = false, LogToFile = false });
             GameBootstrap.Configure(host);
             host.InputInjector = new PointerInjector();
             host.Services.Set(new AutoplayRequest(0, static _ => { }));

@@ -12,7 +12,12 @@ using System.Runtime.CompilerServices;
 
 internal static class TestRunStart
 {
-    // Before any test: this process's temporary files go to one folder that goes away with it.
+    // Before any test: this process's temporary files go to one folder that goes away with it, and
+    // every test host is a host of the game (its name, log file and debug key).
     [ModuleInitializer]
-    internal static void Begin() => TestRun.Begin();
+    internal static void Begin()
+    {
+        TestRun.Begin();
+        TestHost.Basis = Longshot.GameHost.Options;
+    }
 }

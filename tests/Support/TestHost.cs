@@ -10,6 +10,13 @@ namespace Longshot.Tests.Support;
 /// </summary>
 public sealed class TestHost : IDisposable
 {
+    /// <summary>
+    /// What every test host of this test process starts from: the engine's defaults, or what the
+    /// product gives its hosts (the game's test assembly sets the game's name and keys once, before
+    /// any test runs).
+    /// </summary>
+    public static EngineOptions Basis { get; set; } = new();
+
     public EngineHost Host { get; }
     public Scene Scene { get; }
     public HeadlessBackend Backend { get; }
@@ -30,7 +37,7 @@ public sealed class TestHost : IDisposable
     public static string NewDataPath() => Path.Combine(Path.GetTempPath(), "longshot-tests", Guid.NewGuid().ToString("N"));
 
     /// <summary>What a test's own host is made with: no console output, no log file, a data folder of its own unless given one.</summary>
-    public static EngineOptions Options(IBackend backend, string? dataPath = null, int? seed = null) => new()
+    public static EngineOptions Options(IBackend backend, string? dataPath = null, int? seed = null) => Basis with
     {
         Backend = backend,
         DataPath = dataPath ?? NewDataPath(),

@@ -75,7 +75,7 @@ public sealed class EngineLog : IDisposable
         get { lock (_gate) return _lines.ToArray(); }
     }
 
-    /// <summary>The file name of the <paramref name="n"/>th rolled-over file ("longshot.log" → "longshot.2.log").</summary>
+    /// <summary>The file name of the <paramref name="n"/>th rolled-over file ("game.log" → "game.2.log").</summary>
     public static string RolledPath(string path, int n)
     {
         var dir = Path.GetDirectoryName(path) ?? "";

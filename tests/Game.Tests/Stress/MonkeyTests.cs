@@ -29,7 +29,7 @@ public class MonkeyTests
         host.Scenes.LoadNow(LoadingScene.BuildIndex);
         // The debug keys work only with the overlay on: F3 first, as a tester at the keyboard would,
         // so that B and G end levels that the gentle first level would otherwise drag out.
-        backend.Enqueue(input => input.KeysPressed.Add(DebugDraw.ToggleKey));
+        backend.Enqueue(input => input.KeysPressed.Add(GameKeys.DebugOverlay));
 
         var buttons = new List<Button>();
         int events = 0, dragFrames = 0, idleScreen = 0, counter = -1, wins = 0, taps = 0, buttonTaps = 0, levelsBuilt = 0;
