@@ -30,7 +30,7 @@ public class WindowInputTests
         try
         {
             var backend = new RaylibBackend(200, 200, "input test", msaa: false);
-            using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = Path.Combine(Path.GetTempPath(), "longshot-tests"), LogToConsole = false, LogToFile = false });
+            using var host = new EngineHost(TestHost.Options(backend));
             host.Scenes.CreateEmpty("input");
             host.Step();
             var at = Raylib.GetWindowPosition();

@@ -4,7 +4,7 @@ namespace Longshot.Game.Tests.Screens;
 
 public class LoadingAndCounterTests
 {
-    private static EngineHost NewHost() => new(new EngineOptions { Backend = new HeadlessBackend(), DataPath = ScreenFixture.NewDataPath(), Seed = 1, LogToConsole = false, LogToFile = false });
+    private static EngineHost NewHost() => new(TestHost.Options(new HeadlessBackend(), seed: 1));
 
     [Fact]
     public void A_load_that_finishes_at_once_still_shows_the_bar_for_at_least_four_seconds()

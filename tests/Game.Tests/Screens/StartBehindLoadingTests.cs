@@ -13,7 +13,7 @@ public class StartBehindLoadingTests
 
     private static EngineHost NewHost(string dataPath, HapticsRecorder haptics)
     {
-        var host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(), DataPath = dataPath, Seed = 1, LogToConsole = false, LogToFile = false });
+        var host = new EngineHost(TestHost.Options(new HeadlessBackend(), dataPath, seed: 1));
         host.Services.Set<IHapticsService>(haptics);
         host.Services.Set<IAnalyticsService>(new AnalyticsRecorder());
         GameBootstrap.Configure(host);
@@ -33,7 +33,7 @@ public class StartBehindLoadingTests
     {
         var behindHaptics = new HapticsRecorder();
         Outcome behind;
-        using (var host = NewHost(ScreenFixture.NewDataPath(), behindHaptics))
+        using (var host = NewHost(TestHost.NewDataPath(), behindHaptics))
         {
             host.Scenes.LoadNow(LoadingScene.BuildIndex);
             Assert.True(host.StepUntil(() => host.Scenes.Active!.BuildIndex == GameScene.BuildIndex, 5 * 60 + 10), "still loading after 5 s");
@@ -44,7 +44,7 @@ public class StartBehindLoadingTests
 
         var firstFrameHaptics = new HapticsRecorder();
         Outcome firstFrame;
-        using (var host = NewHost(ScreenFixture.NewDataPath(), firstFrameHaptics))
+        using (var host = NewHost(TestHost.NewDataPath(), firstFrameHaptics))
         {
             host.Scenes.LoadNow(GameScene.BuildIndex);
             Assert.False(GameLogic.ins.startInSteps);
@@ -64,7 +64,7 @@ public class StartBehindLoadingTests
     [Fact]
     public void A_first_run_closed_while_the_start_holds_its_save_still_writes_the_file()
     {
-        var dataPath = ScreenFixture.NewDataPath();
+        var dataPath = TestHost.NewDataPath();
         string savePath;
         using (var host = NewHost(dataPath, new HapticsRecorder()))
         {

@@ -22,7 +22,7 @@ public class MonkeyTests
         var rng = new Random(seed);
         var data = TestHost.NewDataPath();
         var backend = new HeadlessBackend();
-        using var host = new EngineHost(GameHost.Options with { Backend = backend, DataPath = data, Seed = seed, LogToConsole = false, LogToFile = false });
+        using var host = new EngineHost(TestHost.Options(backend, data, seed));
         var finger = new PointerInjector();
         host.InputInjector = finger;
         GameBootstrap.Configure(host);
