@@ -8,13 +8,32 @@ namespace Longshot.Engine;
 /// and capsule on it, a kinematic box, a trigger and two bodies on a character joint. The first step
 /// of a world meets Jitter2's generic collision and solver code, which no ahead-of-time warm-up
 /// compiles, and pays tens of milliseconds for it; a scene built behind a loading screen pays it
-/// there instead of in its first frame. Nothing of it touches another scene: its objects live and
-/// die in a scene that is never loaded.
+/// there instead of in its first frame (or on a worker, <see cref="Start"/>, which keeps even the
+/// loading screen's frames short). Nothing of it touches another scene: its objects live and die in a
+/// scene that is never loaded.
 /// </summary>
 public static class PhysicsWarmUp
 {
     // Per process: the JIT's work is shared by every thread.
     private static int s_done;
+
+    /// <summary>
+    /// Runs the warm-up world on a worker thread, once per process. Its scene is its own, and of the
+    /// host it only reads the physics defaults; the task ends with the failure, if any (a failed
+    /// warm-up costs only time).
+    /// </summary>
+    public static Task<Exception?> Start(EngineHost host) => Task.Run(() =>
+    {
+        try
+        {
+            Run(host);
+            return null;
+        }
+        catch (Exception e)
+        {
+            return (Exception?)e;
+        }
+    });
 
     /// <summary>Runs the warm-up world on this thread once per process; later calls do nothing.</summary>
     public static void Run(EngineHost host)
@@ -37,6 +56,8 @@ public static class PhysicsWarmUp
             floor.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
             floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
             Dynamic<BoxCollider>(scene, new Vector3(-2f, 0.45f, 0f));
+            world.Prepare();
+            yield return 0;
             world.PhysicsStep(0.02f);
             yield return 0;
             Dynamic<SphereCollider>(scene, new Vector3(0f, 0.45f, 0f));

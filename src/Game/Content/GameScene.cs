@@ -43,6 +43,9 @@ public static class GameScene
     {
         GameStatics.Reset();
         GameSounds.PrepareMusic();
+        // The level's first physics step would compile the physics engine's collision code: a world
+        // of its own does that on a worker, behind the loading screen.
+        var physicsWarmUp = scene.IsStaged ? PhysicsWarmUp.Start(scene.Host) : null;
         var settings = setup?.Settings ?? GameSettings.Load();
         RegisterServices(scene.Host);
         yield return 0f;
@@ -103,13 +106,8 @@ public static class GameScene
             }
             logic.levelsOrigin = levels;
         }
-        // The first physics step of the level compiles the physics engine's collision code: done
-        // here, in a world of its own, behind the loading screen.
-        if (scene.IsStaged)
-            foreach (var _ in PhysicsWarmUp.Steps(scene.Host)) yield return Held();
         // Behind the loading screen the start clones a level and a character: the cloners of their
-        // types compile meanwhile on workers (a hundred milliseconds and more the first time; begun
-        // after the physics warm-up, whose own compiling they would slow).
+        // types compile meanwhile on workers (a hundred milliseconds and more the first time).
         Task<Exception?>? levelPrep = null;
         if (scene.IsStaged)
         {
@@ -163,8 +161,10 @@ public static class GameScene
         save.holdWrites = true;
         scene.RunStartCalls();
         yield return Held();
-        // A preparation that failed costs only time: cloning compiles what it needs itself.
-        if ((levelPrep!.Result ?? characterPrep!.Result) is { } failed) Log.Warning($"loading: preparing the clones failed ({failed.GetType().Name}: {failed.Message}); the first ones are slower");
+        // A preparation that failed costs only time. The warm-up's bodies are all made before the
+        // level's, which join the physics world below.
+        if ((levelPrep!.Result ?? characterPrep!.Result ?? physicsWarmUp!.Result) is { } failed)
+            Log.Warning($"loading: preparing the first frame failed ({failed.GetType().Name}: {failed.Message}); it is slower");
         foreach (var _ in logic.StartSteps()) yield return Held();
         scene.RunStartCalls();
         // The level's bodies join the physics world here rather than in the first step.

@@ -162,4 +162,28 @@ public class PhysicsWarmUpTests
         Assert.False(Longshot.Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f));
         Assert.True(Longshot.Engine.Physics.Raycast(new Vector3(0f, 30f, 0f), -Vector3.UnitY, 20f));
     }
+
+    [Fact]
+    public void The_warm_up_world_steps_on_a_worker_while_the_host_runs_its_frames()
+    {
+        using var t = new TestHost();
+        var crate = t.Scene.CreateObject("Crate");
+        crate.AddComponent<BoxCollider>();
+        var body = crate.AddComponent<Rigidbody>();
+        crate.Transform.Position = new Vector3(0f, 20f, 0f);
+        Exception? failed = null;
+        var worker = new Thread(() =>
+        {
+            try { foreach (var _ in PhysicsWarmUp.World(t.Host)) { } }
+            catch (Exception e) { failed = e; }
+        });
+        worker.Start();
+        for (int i = 0; i < 30; i++) t.Step();
+        worker.Join();
+
+        Assert.Null(failed);
+        Assert.Equal(1, t.Scene.FindSystem<PhysicsWorld>()!.BodyCount);
+        Assert.True(body.Transform.Position.Y < 20f, "the loaded scene's body did not fall meanwhile");
+        Assert.False(Longshot.Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f));
+    }
 }
