@@ -13,7 +13,7 @@ public sealed class GameFrames : IDisposable
     public GameFrames(string name, Action<EngineHost>? configure = null)
     {
         _data = Path.Combine(Path.GetTempPath(), $"longshot-bench-{name}-{Environment.ProcessId}-{Guid.NewGuid():N}");
-        Host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(), DataPath = _data, Seed = 1, LogToConsole = false, LogToFile = false });
+        Host = new EngineHost(GameHost.Options with { Backend = new HeadlessBackend(), DataPath = _data, Seed = 1, LogToConsole = false, LogToFile = false });
         GameBootstrap.Configure(Host);
         configure?.Invoke(Host);
         Host.Scenes.LoadNow(GameScene.BuildIndex);

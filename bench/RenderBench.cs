@@ -4,9 +4,9 @@ using System.Numerics;
 using Longshot.Engine;
 using Longshot.Engine.RaylibSide;
 using Raylib_cs;
-using EColor = Longshot.Engine.Color;
+using EColor = Longshot.Engine.Core.Color;
+using Material = Longshot.Engine.Rendering.Material;
 using RColor = Raylib_cs.Color;
-using Material = Longshot.Engine.Material;
 
 namespace Longshot.Bench;
 

@@ -21,7 +21,7 @@ public static class RenderGameBench
     private const int Width = 540, Height = 960, Frames = 30, Rounds = 40;
 
     /// <summary>Where to save the measured frame as a PNG (<c>render-game --screenshot PATH</c>); null for none.</summary>
-    public static string? ScreenshotPath;
+    public static string? ScreenshotPath { get; set; }
 
     public static int Run()
     {
@@ -34,7 +34,7 @@ public static class RenderGameBench
         var backend = new RaylibBackend(Width, Height, "render-game bench");
         try
         {
-            using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = data, Seed = 1, LogToConsole = false, LogToFile = false });
+            using var host = new EngineHost(GameHost.Options with { Backend = backend, DataPath = data, Seed = 1, LogToConsole = false, LogToFile = false });
             GameBootstrap.Configure(host);
             host.InputInjector = new PointerInjector();
             host.Services.Set(new AutoplayRequest(0, static _ => { }));

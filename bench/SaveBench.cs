@@ -18,7 +18,7 @@ public static class SaveBench
 
     public static int Run()
     {
-        var folder = Path.Combine(Path.GetDirectoryName(App.DefaultDataPath())!, "Longshot-bench-save-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        var folder = Path.Combine(Path.GetDirectoryName(GameHost.DefaultDataPath())!, "Longshot-bench-save-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         try
         {
             using var host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(), DataPath = folder, LogToConsole = false, LogToFile = false });

@@ -47,7 +47,7 @@ public sealed class GameFixture : IDisposable
     public UIManager UI => UIManager.ins;
 
     /// <summary>Index in the level list of the level being played, from the clone's name.</summary>
-    public int BuiltIndex => int.Parse(Logic.gameLevel!.Name[1..]) - 1;
+    public int BuiltIndex => int.Parse(Logic.gameLevel!.Name[1..], System.Globalization.CultureInfo.InvariantCulture) - 1;
 
     /// <summary>Plays the current level to a win (every enemy dead) or a loss, and ends it.</summary>
     public void PlayLevel(bool win)

@@ -22,9 +22,18 @@ public static class GameProcess
     }
 
     /// <summary>Runs the game with <paramref name="args"/>; fails the test when it runs longer than <paramref name="timeoutSeconds"/>.</summary>
-    public static (int exitCode, string stdout, string stderr) Run(int timeoutSeconds, params string[] args)
+    public static (int exitCode, string stdout, string stderr) Run(int timeoutSeconds, params string[] args) =>
+        RunWith(new Dictionary<string, string?>(), timeoutSeconds, args);
+
+    /// <summary>Runs the game as <see cref="Run"/> does, with <paramref name="environment"/> set (a null value removes the variable).</summary>
+    public static (int exitCode, string stdout, string stderr) RunWith(IReadOnlyDictionary<string, string?> environment, int timeoutSeconds, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment)
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         psi.ArgumentList.Add(Program);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

@@ -10,7 +10,7 @@ public class ProgramExitTests
     public void A_second_game_on_the_same_data_folder_is_refused_with_its_own_exit_code_which_help_lists()
     {
         var data = TestHost.NewDataPath();
-        using (var running = DataFolderLock.TryTake(data, out _))
+        using (var running = DataFolderLock.TryTake(data, GameHost.LockFileName, out _))
         {
             Assert.NotNull(running);
             var (code, _, stderr) = GameProcess.Run(60, "--headless", "--frames", "5", "--data-dir", data);

@@ -16,7 +16,7 @@ public static class MenuShots
     {
         var data = Path.Combine(Path.GetTempPath(), $"longshot-screens-{Guid.NewGuid():N}");
         var backend = new RaylibBackend(width, height);
-        using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = data, Seed = 7, LogToConsole = false });
+        using var host = new EngineHost(GameHost.Options with { Backend = backend, DataPath = data, Seed = 7, LogToConsole = false });
         GameBootstrap.Configure(host);
         var pointer = new PointerInjector();
         host.InputInjector = pointer;

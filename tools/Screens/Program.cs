@@ -1,3 +1,4 @@
+using Longshot;
 using Longshot.Content;
 using Longshot.Engine;
 using Longshot.Game;
@@ -35,7 +36,7 @@ if (args.Length > 2 && args[2] == "figures")
     foreach (var far in new[] { false, true })
     {
         var fb = new RaylibBackend(width, height);
-        using var fh = new EngineHost(new EngineOptions { Backend = fb, DataPath = Path.Combine(Path.GetTempPath(), "longshot-screens"), LogToConsole = false, LogToFile = false });
+        using var fh = new EngineHost(GameHost.Options with { Backend = fb, DataPath = Path.Combine(Path.GetTempPath(), "longshot-screens"), LogToConsole = false, LogToFile = false });
         Lineup.Build(fh.Scenes.CreateEmpty("figures"), far);
         fh.Step(40);
         fb.TrySaveScreenshot(Path.Combine(outDir, far ? "figures-far.png" : "figures.png"), out _);
@@ -46,7 +47,7 @@ if (args.Length > 2 && args[2] == "figures")
 if (args.Length > 2 && args[2] == "menus") return MenuShots.Run(width, height, outDir);
 var data = Path.Combine(Path.GetTempPath(), $"longshot-screens-{Guid.NewGuid():N}");
 var backend = new RaylibBackend(width, height);
-using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = data, Seed = 7, LogToConsole = false });
+using var host = new EngineHost(GameHost.Options with { Backend = backend, DataPath = data, Seed = 7, LogToConsole = false });
 GameBootstrap.Configure(host);
 host.InputInjector = new PointerInjector();
 host.Services.Set(new AutoplayRequest(1, _ => { }));

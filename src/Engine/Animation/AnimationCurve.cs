@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Animation;
 
 /// <summary>
 /// A scalar curve of keys with tangents, evaluated by cubic Hermite interpolation between

@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Animation;
 
 /// <summary>
 /// A call made when playback passes a time of a clip: the operation <see cref="functionName"/> of

@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.Animation;
 
 /// <summary>The argument an <see cref="AnimationEvent"/> passes to its operation.</summary>
 public enum AnimationEventArgument

@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+
+namespace Longshot.Engine.Animation;
 
 /// <summary>
 /// The values one animator's clips animate, resolved against the objects below it: one channel per

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Longshot.Engine.Core;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Animation;
 
 /// <summary>One animated value of one animator, resolved once: its target, how to write it and its rest value.</summary>
 internal sealed class AnimatorChannel

@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.Animation;
 
 /// <summary>A test on one parameter; a transition fires when all of its conditions hold.</summary>
 public sealed class AnimatorCondition

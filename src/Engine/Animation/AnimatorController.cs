@@ -1,4 +1,7 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Animation;
 
 /// <summary>
 /// The shared description of how animators play: parameters, and layers of states with clips or
@@ -20,7 +23,10 @@ public sealed class AnimatorController
     private readonly List<AnimatorControllerLayer> _layers = new();
     private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
     private readonly List<AnimationClip> _clips = new();
-    private int _compiledVersion = -1;
+    // Controllers are shared by every host that plays them, on whatever thread: names are resolved
+    // under the lock, and the version is published only once the tables are complete.
+    private readonly object _compileLock = new();
+    private volatile int _compiledVersion = -1;
 
     public AnimatorController(string name = "controller")
     {
@@ -106,7 +112,17 @@ public sealed class AnimatorController
     internal void Compile()
     {
         if (_compiledVersion == Version) return;
-        _compiledVersion = Version;
+        lock (_compileLock)
+        {
+            int version = Version;
+            if (_compiledVersion == version) return;
+            CompileTables();
+            _compiledVersion = version;
+        }
+    }
+
+    private void CompileTables()
+    {
         _parameterIndex.Clear();
         for (int i = 0; i < _parameters.Count; i++) _parameterIndex[_parameters[i].name] = i;
         _clips.Clear();

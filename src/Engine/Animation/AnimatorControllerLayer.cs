@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+
+namespace Longshot.Engine.Animation;
 
 /// <summary>
 /// One state machine of a controller. Layers are evaluated in order; a later layer overrides, by its

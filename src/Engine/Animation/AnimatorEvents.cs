@@ -1,4 +1,7 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Animation;
 
 /// <summary>
 /// The animation events one animator's states pass in a frame: collected while the layers advance,

@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.Animation;
 
 /// <summary>A named parameter of an <see cref="AnimatorController"/> and its starting value.</summary>
 public sealed class AnimatorParameter

@@ -1,4 +1,10 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Desktop;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Replay;
+using Longshot.Engine.Services;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Animation;
 
 /// <summary>
 /// The parameter values of one animator, in the order of its controller's parameters, and the

@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Animation;
 
 /// <summary>A state of a layer's state machine: a motion played at a speed, and the transitions out of it.</summary>
 public sealed class AnimatorState

@@ -1,4 +1,9 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Desktop;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Replay;
+using Longshot.Engine.Services;
+
+namespace Longshot.Engine.Animation;
 
 /// <summary>What a layer plays: the state's name, its normalized time (1 per pass; it keeps counting in a loop) and length in seconds.</summary>
 public readonly struct AnimatorStateInfo

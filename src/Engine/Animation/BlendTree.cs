@@ -1,6 +1,7 @@
 using System.Numerics;
+using Longshot.Engine.UI;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Animation;
 
 /// <summary>
 /// A motion that blends clips by float parameters. The children play in step: they share one

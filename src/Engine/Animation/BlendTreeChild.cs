@@ -1,6 +1,11 @@
 using System.Numerics;
+using Longshot.Engine.Desktop;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Replay;
+using Longshot.Engine.Services;
+using Longshot.Engine.UI;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Animation;
 
 /// <summary>One clip of a <see cref="BlendTree"/>: its threshold on the line (1D) or its point on the plane (2D).</summary>
 public readonly struct BlendTreeChild

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Longshot.Engine.Core;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.UI;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Animation;
 
 /// <summary>
 /// One animated value of an <see cref="AnimationClip"/>: an object found by its path below the
@@ -14,12 +17,18 @@ public sealed class ClipCurve
 {
     private readonly float[] _times;
     private readonly Vector4[] _values;
-    private Vector4[] _tangents = Array.Empty<Vector4>();
     private readonly AnimationCurve? _scalar;
     private KeyInterpolation _interpolation;
-    private bool _prepared;
-    private bool _preparedLoop;
-    private float _preparedLength;
+    // Clips are shared by every host that plays them, on whatever thread: the tangents are worked
+    // out into a new set and published whole, never filled in place under another thread's reads.
+    private volatile Tangents? _tangents;
+
+    private sealed class Tangents(Vector4[] values, bool loop, float length)
+    {
+        public readonly Vector4[] values = values;
+        public readonly bool loop = loop;
+        public readonly float length = length;
+    }
 
     internal ClipCurve(string path, ClipProperty property, Type? componentType, string? componentTypeName, string? member,
         float[] times, Vector4[] values, KeyInterpolation interpolation)
@@ -65,7 +74,7 @@ public sealed class ClipCurve
     public KeyInterpolation Interpolation
     {
         get => _interpolation;
-        set { _interpolation = Property == ClipProperty.Active ? KeyInterpolation.Step : value; _prepared = false; }
+        set { _interpolation = Property == ClipProperty.Active ? KeyInterpolation.Step : value; _tangents = null; }
     }
 
     /// <summary>Sets the interpolation and returns the curve, for building clips in one expression.</summary>
@@ -87,7 +96,9 @@ public sealed class ClipCurve
         int n = _times.Length;
         if (n == 1 || time <= _times[0]) return _values[0];
         if (time >= _times[n - 1]) return _values[n - 1];
-        if (!_prepared || _preparedLoop != loop || _preparedLength != length) Prepare(loop, length);
+        var prepared = _tangents;
+        if (prepared == null || prepared.loop != loop || prepared.length != length) _tangents = prepared = Prepare(loop, length);
+        var tangents = prepared.values;
 
         int lo = 0, hi = n - 1;
         while (hi - lo > 1)
@@ -108,33 +119,29 @@ public sealed class ClipCurve
             return new Vector4(q.X, q.Y, q.Z, q.W);
         }
         float s2 = s * s, s3 = s2 * s;
-        var v = (2f * s3 - 3f * s2 + 1f) * a + (s3 - 2f * s2 + s) * dt * _tangents[lo]
-              + (-2f * s3 + 3f * s2) * b + (s3 - s2) * dt * _tangents[lo + 1];
+        var v = (2f * s3 - 3f * s2 + 1f) * a + (s3 - 2f * s2 + s) * dt * tangents[lo]
+              + (-2f * s3 + 3f * s2) * b + (s3 - s2) * dt * tangents[lo + 1];
         return Property == ClipProperty.LocalRotation ? Vector4.Normalize(v) : v;
     }
 
-    private void Prepare(bool loop, float length)
+    private Tangents Prepare(bool loop, float length)
     {
         int n = _times.Length;
-        if (_tangents.Length != n) _tangents = new Vector4[n];
+        var tangents = new Vector4[n];
         for (int i = 1; i < n - 1; i++)
         {
             float dt = _times[i + 1] - _times[i - 1];
-            _tangents[i] = dt > 1e-12f ? (_values[i + 1] - _values[i - 1]) / dt : Vector4.Zero;
+            tangents[i] = dt > 1e-12f ? (_values[i + 1] - _values[i - 1]) / dt : Vector4.Zero;
         }
-        _tangents[0] = Vector4.Zero;
-        _tangents[n - 1] = Vector4.Zero;
         // A looping cycle keyed at both ends with one value flows through the seam instead of stopping there.
         if (loop && n >= 3 && _times[0] <= 1e-4f && _times[n - 1] >= length - 1e-4f
             && Vector4.DistanceSquared(_values[0], _values[n - 1]) < 1e-8f)
         {
             float dt = (_times[1] - _times[0]) + (_times[n - 1] - _times[n - 2]);
             var m = dt > 1e-12f ? (_values[1] - _values[n - 2]) / dt : Vector4.Zero;
-            _tangents[0] = m;
-            _tangents[n - 1] = m;
+            tangents[0] = m;
+            tangents[n - 1] = m;
         }
-        _prepared = true;
-        _preparedLoop = loop;
-        _preparedLength = length;
+        return new Tangents(tangents, loop, length);
     }
 }

@@ -1,4 +1,7 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Animation;
 
 /// <summary>What a <see cref="ClipCurve"/> drives.</summary>
 public enum ClipProperty

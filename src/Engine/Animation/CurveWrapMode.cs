@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.Animation;
 
 /// <summary>How an <see cref="AnimationCurve"/> continues before its first and after its last key.</summary>
 public enum CurveWrapMode

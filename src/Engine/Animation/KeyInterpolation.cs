@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.Animation;
 
 /// <summary>How a <see cref="ClipCurve"/> moves between its keys.</summary>
 public enum KeyInterpolation

@@ -1,4 +1,9 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Desktop;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Replay;
+using Longshot.Engine.Services;
+
+namespace Longshot.Engine.Animation;
 
 /// <summary>
 /// One key of an <see cref="AnimationCurve"/>: a value at a time with the slopes going into and out

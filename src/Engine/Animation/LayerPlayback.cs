@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Animation;
 
 /// <summary>Playback of one layer of one animator: the current state, a cross-fade under way and their blend weights.</summary>
 internal sealed class LayerPlayback

@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Audio;
 
 /// <summary>A sound: 16-bit PCM samples (interleaved when there are two channels) at a sample rate.</summary>
 public sealed class AudioClip

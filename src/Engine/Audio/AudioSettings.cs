@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+
+namespace Longshot.Engine.Audio;
 
 /// <summary>The running host's sound switch and volume (<see cref="EngineHost.AudioVolume"/>; the game's settings drive them).</summary>
 public static class AudioSettings

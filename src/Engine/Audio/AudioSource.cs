@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+
+namespace Longshot.Engine.Audio;
 
 /// <summary>
 /// Plays a clip at its object. Whether it is playing follows the clip's length on the engine's real-time

@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+
+namespace Longshot.Engine.Audio;
 
 /// <summary>One host's sound switch and master volume (the game's settings drive them through <see cref="AudioSettings"/>).</summary>
 public sealed class AudioVolume

@@ -1,185 +1,71 @@
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Audio;
 
 /// <summary>
-/// The game's sounds, synthesised at load so that no sound files ship: short, soft-edged and
-/// normalised. The same call always gives the same samples.
+/// Sound made in code rather than shipped as files: a recipe gives each sample from its time, a
+/// noise value and a <see cref="SynthVoice"/>, and <see cref="Make"/> normalises the result and
+/// softens its edges. Notes for longer pieces are added into a buffer with <see cref="AddNote"/>. The
+/// same recipe always gives the same samples; the recipes themselves are the game's.
 /// </summary>
 public static class ClipSynth
 {
     public const int SampleRate = 44100;
 
-    /// <summary>A rifle shot: a crack of filtered noise over a low thump, with a short tail.</summary>
-    public static AudioClip Shot() => Make("shot", 0.42f, (t, noise, s) =>
-    {
-        s.lowpass += (noise - s.lowpass) * (0.55f - 0.45f * Math.Min(1f, t / 0.25f));
-        float crack = s.lowpass * MathF.Exp(-t / 0.05f);
-        float thumpFreq = 95f - 45f * Math.Min(1f, t / 0.15f);
-        s.phase += thumpFreq / SampleRate;
-        float thump = MathF.Sin(2f * MathF.PI * s.phase) * MathF.Exp(-t / 0.09f);
-        float tail = s.lowpass * 0.25f * MathF.Exp(-t / 0.18f);
-        return crack * 0.9f + thump * 0.8f + tail;
-    });
-
-    /// <summary>A hit on a body: a dull thud with a little grit.</summary>
-    public static AudioClip Hit() => Make("hit", 0.16f, (t, noise, s) =>
-    {
-        float f = 170f - 90f * Math.Min(1f, t / 0.08f);
-        s.phase += f / SampleRate;
-        s.lowpass += (noise - s.lowpass) * 0.25f;
-        return MathF.Sin(2f * MathF.PI * s.phase) * MathF.Exp(-t / 0.045f) + s.lowpass * 0.5f * MathF.Exp(-t / 0.02f);
-    });
-
-    /// <summary>A death: a falling, wobbling tone.</summary>
-    public static AudioClip Death() => Make("death", 0.7f, (t, noise, s) =>
-    {
-        float f = 420f * MathF.Pow(0.25f, t / 0.7f) * (1f + 0.03f * MathF.Sin(2f * MathF.PI * 9f * t));
-        s.phase += f / SampleRate;
-        float p = s.phase - MathF.Floor(s.phase);
-        float saw = 2f * p - 1f;
-        s.lowpass += (saw - s.lowpass) * 0.12f;
-        return s.lowpass * MathF.Exp(-t / 0.35f);
-    });
-
-    /// <summary>A coin: two bright notes, the second higher and ringing.</summary>
-    public static AudioClip Coin() => Make("coin", 0.38f, (t, noise, s) =>
-    {
-        bool second = t >= 0.075f;
-        float f = second ? 1318.5f : 987.8f;
-        float local = second ? t - 0.075f : t;
-        s.phase += f / SampleRate;
-        float w = 2f * MathF.PI * s.phase;
-        float tone = MathF.Sin(w) + 0.25f * MathF.Sin(3f * w);
-        return tone * MathF.Exp(-local / (second ? 0.12f : 0.05f));
-    });
-
-    /// <summary>A won level: a bright rising arpeggio (C, E, G, high C), the last note held.</summary>
-    public static AudioClip Win() => Make("win", 0.95f, (t, noise, s) =>
-    {
-        const float step = 0.11f;
-        int note = Math.Min(3, (int)(t / step));
-        float f = note switch { 0 => 523.25f, 1 => 659.25f, 2 => 783.99f, _ => 1046.5f };
-        float local = t - note * step;
-        s.phase += f / SampleRate;
-        float w = 2f * MathF.PI * s.phase;
-        float tone = MathF.Sin(w) + 0.35f * MathF.Sin(2f * w) + 0.12f * MathF.Sin(3f * w);
-        float attack = Math.Min(1f, local / 0.006f);
-        return tone * attack * MathF.Exp(-local / (note == 3 ? 0.35f : 0.09f));
-    });
-
-    /// <summary>A user-interface click: a very short soft tick.</summary>
-    public static AudioClip Click() => Make("click", 0.045f, (t, noise, s) =>
-    {
-        s.phase += 1900f / SampleRate;
-        return (MathF.Sin(2f * MathF.PI * s.phase) * 0.8f + noise * 0.2f) * MathF.Exp(-t / 0.008f);
-    });
-
-    /// <summary>A raising gate: a quick upward sweep ending on a bright note.</summary>
-    public static AudioClip GateRaise() => Make("gate raise", 0.32f, (t, noise, s) =>
-    {
-        float f = 520f * MathF.Pow(2f, Math.Min(1f, t / 0.12f));
-        s.phase += f / SampleRate;
-        float w = 2f * MathF.PI * s.phase;
-        return (MathF.Sin(w) + 0.3f * MathF.Sin(2f * w)) * MathF.Exp(-t / 0.11f);
-    });
-
-    /// <summary>A lowering gate: a downward sweep, duller.</summary>
-    public static AudioClip GateLower() => Make("gate lower", 0.32f, (t, noise, s) =>
-    {
-        float f = 440f * MathF.Pow(0.5f, Math.Min(1f, t / 0.16f));
-        s.phase += f / SampleRate;
-        float p = s.phase - MathF.Floor(s.phase);
-        s.lowpass += ((2f * p - 1f) - s.lowpass) * 0.15f;
-        return s.lowpass * MathF.Exp(-t / 0.12f);
-    });
-
-    /// <summary>A head hit: a metallic ping over a short crack, clearly higher than a body hit.</summary>
-    public static AudioClip Headshot() => Make("headshot", 0.45f, (t, noise, s) =>
-    {
-        s.phase += 1568f / SampleRate;
-        float w = 2f * MathF.PI * s.phase;
-        float ping = (MathF.Sin(w) + 0.5f * MathF.Sin(2.76f * w) + 0.25f * MathF.Sin(5.4f * w)) * MathF.Exp(-t / 0.12f);
-        s.lowpass += (noise - s.lowpass) * 0.6f;
-        return ping * 0.7f + s.lowpass * MathF.Exp(-t / 0.015f);
-    });
-
-    /// <summary>A kill: a deep boom under a two-note chime.</summary>
-    public static AudioClip Kill() => Make("kill", 0.7f, (t, noise, s) =>
-    {
-        float boomF = 70f - 30f * Math.Min(1f, t / 0.3f);
-        s.phase2 += boomF / SampleRate;
-        float boom = MathF.Sin(2f * MathF.PI * s.phase2) * MathF.Exp(-t / 0.18f);
-        bool second = t >= 0.09f;
-        s.phase += (second ? 1174.7f : 880f) / SampleRate;
-        float local = second ? t - 0.09f : t;
-        float chime = MathF.Sin(2f * MathF.PI * s.phase) * MathF.Exp(-local / (second ? 0.2f : 0.06f));
-        return boom + chime * 0.55f;
-    });
+    /// <summary>One sample of a recipe at <paramref name="t"/> seconds, with white noise in [−1, 1].</summary>
+    public delegate float Sampler(float t, float noise, SynthVoice voice);
 
     /// <summary>
-    /// A quiet music loop: soft chords and a plucked bass over a gentle pulse, <paramref name="bars"/>
-    /// bars of four beats at <paramref name="tempo"/>. Every note ends inside the loop and the loop is
-    /// made of whole beats, so the end runs into the start without a click.
+    /// A mono clip of <paramref name="seconds"/> from a recipe, normalised to a peak of 0.8, faded in
+    /// over its first two milliseconds and out over its last eight so that it neither starts nor ends
+    /// with a click. The noise stream is seeded from the name's length.
     /// </summary>
-    public static AudioClip MusicLoop(string name, float tempo, int[] chordRoots, bool bright)
+    public static AudioClip Make(string name, float seconds, Sampler sample)
     {
-        float beat = 60f / tempo;
-        int bars = chordRoots.Length;
-        int n = (int)MathF.Round(bars * 4 * beat * SampleRate);
+        int n = (int)(seconds * SampleRate);
         var data = new float[n];
-        // Minor-pentatonic-ish voicings: root, third and fifth above each bar's root (MIDI numbers).
-        for (int bar = 0; bar < bars; bar++)
-        {
-            int root = chordRoots[bar];
-            int third = root + (bright ? 4 : 3);
-            int fifth = root + 7;
-            float barStart = bar * 4 * beat;
-            // The pad: a chord held for the bar, swelling in and out.
-            foreach (int note in new[] { root + 12, third + 12, fifth + 12 })
-                Note(data, barStart, 4 * beat * 0.98f, Hz(note), 0.11f, attack: 0.35f * beat, pad: true);
-            // The bass: root on beats 1 and 3, fifth on the "and" of 4.
-            Note(data, barStart, beat * 0.9f, Hz(root - 12), 0.3f, attack: 0.005f, pad: false);
-            Note(data, barStart + 2 * beat, beat * 0.9f, Hz(root - 12), 0.26f, attack: 0.005f, pad: false);
-            Note(data, barStart + 3.5f * beat, beat * 0.45f, Hz(fifth - 12), 0.2f, attack: 0.005f, pad: false);
-            // A soft pluck of the chord's notes on the off-beats.
-            for (int i = 0; i < 4; i++)
-            {
-                int note = (i % 3) switch { 0 => fifth + 12, 1 => third + 24, _ => root + 24 };
-                Note(data, barStart + (i + 0.5f) * beat, beat * 0.45f, Hz(note), bright ? 0.07f : 0.05f, attack: 0.004f, pad: false);
-            }
-            // The pulse: a soft low thump on every beat, a brush of noise between.
-            uint rng = 0x51ED27u + (uint)bar;
-            for (int b = 0; b < 4; b++)
-            {
-                int start = (int)((barStart + b * beat) * SampleRate);
-                for (int i = 0; i < (int)(0.12f * SampleRate) && start + i < n; i++)
-                {
-                    float t = (float)i / SampleRate;
-                    data[start + i] += MathF.Sin(2f * MathF.PI * (60f - 80f * t) * t) * MathF.Exp(-t / 0.05f) * 0.22f;
-                }
-                int brush = (int)((barStart + (b + 0.5f) * beat) * SampleRate);
-                for (int i = 0; i < (int)(0.05f * SampleRate) && brush + i < n; i++)
-                {
-                    rng ^= rng << 13; rng ^= rng >> 17; rng ^= rng << 5;
-                    float t = (float)i / SampleRate;
-                    data[brush + i] += ((rng & 0xFFFF) / 32768f - 1f) * MathF.Exp(-t / 0.012f) * 0.025f;
-                }
-            }
-        }
+        var voice = new SynthVoice();
+        uint rng = 0x9E3779B9u ^ (uint)name.Length * 2654435761u;
         float peak = 1e-6f;
-        for (int i = 0; i < n; i++) peak = MathF.Max(peak, MathF.Abs(data[i]));
-        for (int i = 0; i < n; i++) data[i] *= 0.7f / peak;
+        for (int i = 0; i < n; i++)
+        {
+            rng ^= rng << 13; rng ^= rng >> 17; rng ^= rng << 5;
+            float noise = (rng & 0xFFFFFF) / (float)0x7FFFFF - 1f;
+            float v = sample((float)i / SampleRate, noise, voice);
+            data[i] = v;
+            peak = MathF.Max(peak, MathF.Abs(v));
+        }
+        int fade = Math.Min(n / 4, SampleRate / 500);
+        for (int i = 0; i < n; i++)
+        {
+            float g = 0.8f / peak;
+            if (i < fade) g *= (float)i / fade;
+            if (i >= n - fade * 4) g *= (float)(n - i) / (fade * 4);
+            data[i] *= g;
+        }
         return AudioClip.FromFloats(name, data, SampleRate);
     }
 
-    /// <summary>The menu's loop: slow and warm.</summary>
-    public static AudioClip MenuMusic() => MusicLoop("menu music", 84f, new[] { 57, 53, 60, 55 }, bright: false);
+    /// <summary>A mono clip of samples scaled so that the loudest is <paramref name="peak"/> (silence stays silent).</summary>
+    public static AudioClip Normalised(string name, float[] data, float peak)
+    {
+        float max = 1e-6f;
+        for (int i = 0; i < data.Length; i++) max = MathF.Max(max, MathF.Abs(data[i]));
+        for (int i = 0; i < data.Length; i++) data[i] *= peak / max;
+        return AudioClip.FromFloats(name, data, SampleRate);
+    }
 
-    /// <summary>The levels' loop: a little quicker and brighter.</summary>
-    public static AudioClip LevelMusic() => MusicLoop("level music", 104f, new[] { 52, 52, 48, 50, 52, 52, 55, 50 }, bright: false);
+    /// <summary>The frequency of a MIDI note number (69 is A at 440 Hz).</summary>
+    public static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
-    private static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
-
-    private static void Note(float[] data, float start, float length, float freq, float gain, float attack, bool pad)
+    /// <summary>
+    /// Adds a note into <paramref name="data"/> from <paramref name="start"/> seconds for
+    /// <paramref name="length"/> seconds, cut off at the buffer's end. A pad is a soft organ-like
+    /// tone that swells in over <paramref name="attack"/> and out over the last third of its length;
+    /// otherwise it is a pluck that decays and is faded out in its last 10 ms. Either ends at zero
+    /// inside its length, so notes can end a loop without a click.
+    /// </summary>
+    public static void AddNote(float[] data, float start, float length, float freq, float gain, float attack, bool pad)
     {
         int first = (int)(start * SampleRate);
         int count = (int)(length * SampleRate);
@@ -196,39 +82,5 @@ public static class ClipSynth
             float v = pad ? MathF.Sin(w) + 0.2f * MathF.Sin(2f * w) + 0.08f * MathF.Sin(3f * w) : MathF.Sin(w) + 0.35f * MathF.Sin(2f * w);
             data[first + i] += v * env * gain;
         }
-    }
-
-    private sealed class State
-    {
-        public float phase;
-        public float phase2;
-        public float lowpass;
-    }
-
-    private static AudioClip Make(string name, float seconds, Func<float, float, State, float> sample)
-    {
-        int n = (int)(seconds * SampleRate);
-        var data = new float[n];
-        var state = new State();
-        uint rng = 0x9E3779B9u ^ (uint)name.Length * 2654435761u;
-        float peak = 1e-6f;
-        for (int i = 0; i < n; i++)
-        {
-            rng ^= rng << 13; rng ^= rng >> 17; rng ^= rng << 5;
-            float noise = (rng & 0xFFFFFF) / (float)0x7FFFFF - 1f;
-            float v = sample((float)i / SampleRate, noise, state);
-            data[i] = v;
-            peak = MathF.Max(peak, MathF.Abs(v));
-        }
-        // Normalise, and fade the first and last milliseconds so that no clip starts or ends with a click.
-        int fade = Math.Min(n / 4, SampleRate / 500);
-        for (int i = 0; i < n; i++)
-        {
-            float g = 0.8f / peak;
-            if (i < fade) g *= (float)i / fade;
-            if (i >= n - fade * 4) g *= (float)(n - i) / (fade * 4);
-            data[i] *= g;
-        }
-        return AudioClip.FromFloats(name, data, SampleRate);
     }
 }

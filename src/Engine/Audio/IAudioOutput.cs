@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Audio;
 
 /// <summary>
 /// Where sounds go. Voices are numbers handed out by <see cref="Play"/>; 0 is no voice. A machine

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Longshot.Engine.Audio;
+using Longshot.Engine.Core;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.UI;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Backends;
 
 /// <summary>
 /// A backend that draws nothing: a fixed screen size and pointer input from a script, so that tests

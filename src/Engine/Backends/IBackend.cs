@@ -1,4 +1,10 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Audio;
+using Longshot.Engine.Core;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Services;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Backends;
 
 /// <summary>
 /// Where frames go: a window (Raylib) or nowhere (headless). The engine core calls only this; no

@@ -1,16 +1,22 @@
 using System.Numerics;
+using Longshot.Engine.Audio;
+using Longshot.Engine.Core;
+using Longshot.Engine.Desktop;
 using Longshot.Engine.RaylibSide;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Services;
+using Longshot.Engine.UI;
 using Raylib_cs;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Backends;
 
 /// <summary>
 /// The window backend: a resizable Raylib window (540 × 960 to start), the mouse as the touch, the
 /// keyboard axes, sound, and drawing of the loaded scenes. Each frame: cameras with a render texture
 /// draw into it, then the screen cameras by depth, then the screen passes (UI) on top. Minimising does
 /// not stop the loop (it is reported through <see cref="MinimizedChanged"/>), nor does losing the focus
-/// (<see cref="FocusChanged"/>); Escape does not close the window, while the debug overlay is on (F3,
-/// switched by the host) it draws the lines of <see cref="DebugDraw"/> and the frame numbers, and F11
+/// (<see cref="FocusChanged"/>); Escape does not close the window, while the debug overlay is on (switched
+/// by the host with the game's key) it draws the lines of <see cref="DebugDraw"/> and the frame numbers, and F11
 /// or Alt+Enter switches borderless fullscreen on the monitor the window is on. The window opens
 /// where <see cref="SavedWindow"/> says, fitted into the screens there are (<see cref="WindowPlacement"/>),
 /// and reports moves, resizes and fullscreen switches through <see cref="WindowChanged"/> so that
@@ -19,7 +25,8 @@ namespace Longshot.Engine;
 public sealed class RaylibBackend : IBackend
 {
     private readonly int _width, _height;
-    private readonly string _title;
+    private readonly string? _title;
+    private string _openTitle = "";
     private readonly bool? _msaa;
     private bool _open;
     private EngineHost? _host;
@@ -35,8 +42,9 @@ public sealed class RaylibBackend : IBackend
     private int _passCount = -1;
     private int _worldPassCount = -1;
 
+    /// <param name="title">The window's title; null: the host's product name.</param>
     /// <param name="msaa">Multisampling (4×) on or off; null decides by the renderer: off on a software one, on otherwise.</param>
-    public RaylibBackend(int width = 540, int height = 960, string title = App.ProductName, bool? msaa = null)
+    public RaylibBackend(int width = 540, int height = 960, string? title = null, bool? msaa = null)
     {
         _width = width;
         _height = height;
@@ -177,6 +185,7 @@ public sealed class RaylibBackend : IBackend
         if (_open) return;
         var probe = ProbeDisplay(out var why);
         if (why.Length > 0) throw new InvalidOperationException(why);
+        _openTitle = _title ?? host.ProductName;
         bool msaa;
         string renderer;
         try
@@ -258,7 +267,7 @@ public sealed class RaylibBackend : IBackend
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         var start = SavedWindow ?? new PixelRect(0, 0, _width, _height);
-        Raylib.InitWindow(start.Width, start.Height, _title);
+        Raylib.InitWindow(start.Width, start.Height, _openTitle);
         // Closing a window that never opened is not safe in Raylib; nothing of it needs freeing.
         if (!Raylib.IsWindowReady())
         {

@@ -1,11 +1,12 @@
 using System.Reflection;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>Application information and the persistent data folder.</summary>
 public static class App
 {
-    public const string ProductName = "Longshot";
+    /// <summary>The running host's product name, which the game gave in its <see cref="EngineOptions"/>.</summary>
+    public static string ProductName => EngineHost.Current.ProductName;
 
     /// <summary>The version of the game, from its assembly.</summary>
     public static string Version
@@ -29,13 +30,17 @@ public static class App
     /// <summary>The current host's data folder.</summary>
     public static string PersistentDataPath => EngineHost.Current.DataPath;
 
-    /// <summary>The default data folder: $XDG_DATA_HOME/Longshot, else ~/.local/share/Longshot.</summary>
-    public static string DefaultDataPath()
+    /// <summary>
+    /// A product's default data folder: $XDG_DATA_HOME/<paramref name="productName"/>, else
+    /// ~/.local/share/<paramref name="productName"/>. Players' saves live there, so a product keeps
+    /// its name for good.
+    /// </summary>
+    public static string DefaultDataPath(string productName)
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, ProductName);
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, productName);
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
-        return Path.Combine(home, ".local", "share", ProductName);
+        return Path.Combine(home, ".local", "share", productName);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
+using Longshot.Engine.UI;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>
 /// A component that can be switched off and that the frame loop calls. Per frame, in this order:

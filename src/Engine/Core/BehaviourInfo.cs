@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>Which per-frame calls a behaviour type overrides, found once per type.</summary>
 internal sealed class BehaviourInfo

@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Core;
 
 /// <summary>The frame clock of one engine host: time scale, fixed step, scaled and real time.</summary>
 public sealed class Clock

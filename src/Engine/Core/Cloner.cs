@@ -8,7 +8,9 @@ using System.Reflection;
 // reading them through the attribute flags is what the formatter warning is about, not formatters.
 #pragma warning disable SYSLIB0050
 
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Core;
 
 /// <summary>
 /// Clones scene objects with their hierarchy and components. Field values are copied by a delegate

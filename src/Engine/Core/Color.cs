@@ -1,6 +1,11 @@
 using System.Numerics;
+using Longshot.Engine.Desktop;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Replay;
+using Longshot.Engine.Services;
+using Longshot.Engine.UI;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>A colour of four floats from 0 to 1 (red, green, blue, alpha).</summary>
 public struct Color : IEquatable<Color>

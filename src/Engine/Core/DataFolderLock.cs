@@ -1,18 +1,17 @@
 using System.Globalization;
 using System.Text;
+using Longshot.Engine.UI;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>
-/// One running game per data folder: an exclusive lock on "longshot.lock" in the folder, held while
+/// One running game per data folder: an exclusive lock on a file in the folder (the game names it), held while
 /// the game runs. The operating system drops the lock when its process ends, however it ends, so a
 /// lock file left by a killed process is simply taken over; the file only names the process that
 /// holds it, for the message a second start shows (and is emptied by a clean exit).
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    public const string FileName = "longshot.lock";
-
     private FileStream? _stream;
 
     private DataFolderLock(FileStream stream, string path, string? previousHolder)
@@ -30,12 +29,16 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>
     /// Takes the folder's lock; null when another process holds it, with <paramref name="holder"/>
     /// saying which (as far as its lock file tells). Creates the folder when it is missing.
+    /// <paramref name="fileName"/> is the lock file's name in the folder, which every start of the
+    /// same program must agree on.
     /// </summary>
-    public static DataFolderLock? TryTake(string folder, out string holder)
+    public static DataFolderLock? TryTake(string folder, string fileName, out string holder)
     {
+        if (string.IsNullOrEmpty(fileName) || fileName != System.IO.Path.GetFileName(fileName))
+            throw new ArgumentException($"a lock file's name has no folder in it: \"{fileName}\"", nameof(fileName));
         holder = "";
         Directory.CreateDirectory(folder);
-        var path = System.IO.Path.Combine(folder, FileName);
+        var path = System.IO.Path.Combine(folder, fileName);
         FileStream stream;
         try
         {

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Longshot.Engine.UI;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>
 /// Atomic, durable replacement of a small file: the new content goes to a temporary file of a name no
@@ -74,7 +75,7 @@ public static class DurableFile
         }
         finally
         {
-            close(fd);
+            _ = close(fd); // a read-only descriptor: nothing is lost if closing it fails
         }
     }
 
@@ -92,15 +93,17 @@ public static class DurableFile
         }
         finally
         {
-            close(fd);
+            _ = close(fd); // a read-only descriptor: nothing is lost if closing it fails
         }
     }
 
     private const int O_RDONLY = 0;
     private const int EINVAL = 22;
 
+#pragma warning disable CA2101 // UTF-8 is what the C library takes for a path or a display name; the rule knows only ANSI or UTF-16
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+#pragma warning restore CA2101
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fsync(int fd);

@@ -1,19 +1,37 @@
 using System.Diagnostics;
+using Longshot.Engine.Audio;
+using Longshot.Engine.Backends;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Replay;
+using Longshot.Engine.UI;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
-/// <summary>Settings of one engine host.</summary>
-public sealed class EngineOptions
+/// <summary>
+/// Settings of one engine host. What names the product (its name, its log file, its debug key)
+/// comes from the game; a game keeps one instance of its own and makes each host's options from it
+/// with <c>with</c>.
+/// </summary>
+public sealed record EngineOptions
 {
+    /// <summary>The product name of a host whose game gave none.</summary>
+    public const string DefaultProductName = "Untitled";
+
     public IBackend? Backend { get; init; }
-    /// <summary>The persistent data folder; null for the default (see <see cref="App.DefaultDataPath"/>).</summary>
+    /// <summary>The product's name: the window's title, the default data folder's name, <see cref="App.ProductName"/>.</summary>
+    public string ProductName { get; init; } = DefaultProductName;
+    /// <summary>The persistent data folder; null for the product's default (see <see cref="App.DefaultDataPath"/>).</summary>
     public string? DataPath { get; init; }
     public int? Seed { get; init; }
     public bool LogToConsole { get; init; } = true;
     /// <summary>The least level of the lines shown on the console (every line goes to the file).</summary>
     public LogLevel LogConsoleLevel { get; init; } = LogLevel.Warning;
-    /// <summary>Write the log to "longshot.log" in the data folder.</summary>
+    /// <summary>Write the log to <see cref="LogFileName"/> in the data folder.</summary>
     public bool LogToFile { get; init; } = true;
+    /// <summary>The log file's name in the data folder (it rolls over into "name.1.log" …); null: the product name in lower case, with ".log".</summary>
+    public string? LogFileName { get; init; }
+    /// <summary>The key that switches the debug overlay, as the backends name keys in <see cref="InputState.KeysPressed"/>; null: no key does.</summary>
+    public string? DebugOverlayKey { get; init; }
     /// <summary>A frame rate for the real-time loop that overrides what the game asks for (0: uncapped); null leaves it to the game.</summary>
     public int? FrameRate { get; init; }
 }
@@ -40,11 +58,17 @@ public sealed class EngineHost : IDisposable
     public EngineHost(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        if (string.IsNullOrWhiteSpace(options.ProductName)) throw new ArgumentException("a host needs a product name", nameof(options));
+        var logName = options.LogFileName ?? options.ProductName.ToLowerInvariant() + ".log";
+        if (logName.Length == 0 || logName != Path.GetFileName(logName))
+            throw new ArgumentException($"the log file's name has no folder in it: \"{logName}\"", nameof(options));
         Backend = options.Backend ?? new HeadlessBackend();
-        DataPath = Path.GetFullPath(options.DataPath ?? App.DefaultDataPath());
+        ProductName = options.ProductName;
+        DebugOverlayKey = options.DebugOverlayKey;
+        DataPath = Path.GetFullPath(options.DataPath ?? App.DefaultDataPath(ProductName));
         Seed = options.Seed ?? Environment.TickCount;
         Random = new Random(Seed);
-        Log = new EngineLog(options.LogToConsole, options.LogToFile ? Path.Combine(DataPath, "longshot.log") : null, options.LogConsoleLevel);
+        Log = new EngineLog(options.LogToConsole, options.LogToFile ? Path.Combine(DataPath, logName) : null, options.LogConsoleLevel);
         Scenes = new SceneManager(this);
         AudioVolume = new AudioVolume(this);
         Clock.FrameRateOverride = options.FrameRate;
@@ -64,6 +88,10 @@ public sealed class EngineHost : IDisposable
     }
 
     public IBackend Backend { get; }
+    /// <summary>The product's name, from the options (the window's title, <see cref="App.ProductName"/>).</summary>
+    public string ProductName { get; }
+    /// <summary>The key that switches <see cref="DebugLines"/> on and off, from the options; null: none.</summary>
+    public string? DebugOverlayKey { get; set; }
     public Clock Clock { get; } = new();
     public EngineLog Log { get; }
     public Random Random { get; private set; }
@@ -141,8 +169,8 @@ public sealed class EngineHost : IDisposable
         Input.BeginFrame();
         Backend.PollInput(Input);
         InputInjector?.Apply(Input);
-        // F3 switches the debug overlay on any backend, so a scripted key press works headless too.
-        if (Input.WasPressed(DebugDraw.ToggleKey)) DebugLines.Enabled = !DebugLines.Enabled;
+        // The game's overlay key works on any backend, so a scripted key press switches it headless too.
+        if (DebugOverlayKey != null && Input.WasPressed(DebugOverlayKey)) DebugLines.Enabled = !DebugLines.Enabled;
         Recorder?.Capture(c.FrameCount, realDt, Input, Backend);
         Scenes.Tick(realDt);
 
@@ -268,9 +296,9 @@ public sealed class EngineHost : IDisposable
                     double target = 1.0 / rate;
                     double spent = sw.Elapsed.TotalSeconds - now;
                     double wait = target - spent;
-                    #pragma warning disable RS0030 // the frame pacing: the wait to the next frame, less a millisecond that is spun
+#pragma warning disable RS0030 // the frame pacing: the wait to the next frame, less a millisecond that is spun
                     if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.001));
-                    #pragma warning restore RS0030
+#pragma warning restore RS0030
                     while (sw.Elapsed.TotalSeconds - now < target) Thread.SpinWait(50);
                 }
                 // A frame's time is the player's: its work and the wait for the pace.

@@ -1,6 +1,7 @@
 using System.Text;
+using Longshot.Engine.UI;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>How serious a log line is.</summary>
 public enum LogLevel
@@ -74,7 +75,7 @@ public sealed class EngineLog : IDisposable
         get { lock (_gate) return _lines.ToArray(); }
     }
 
-    /// <summary>The file name of the <paramref name="n"/>th rolled-over file ("longshot.log" → "longshot.2.log").</summary>
+    /// <summary>The file name of the <paramref name="n"/>th rolled-over file ("game.log" → "game.2.log").</summary>
     public static string RolledPath(string path, int n)
     {
         var dir = Path.GetDirectoryName(path) ?? "";
@@ -122,9 +123,9 @@ public sealed class EngineLog : IDisposable
         {
             _lines.Add(text);
             if (_lines.Count > Capacity) _lines.RemoveRange(0, _lines.Count - Capacity);
-            #pragma warning disable RS0030 // the log is the engine's one writer to the console
+#pragma warning disable RS0030 // the log is the engine's one writer to the console
             if (_toConsole && level >= ConsoleLevel) (ConsoleOut ?? Console.Out).WriteLine(text);
-            #pragma warning restore RS0030
+#pragma warning restore RS0030
             if (_path != null) ToFile($"{DateTime.UtcNow:O} {text}");
         }
     }
@@ -243,9 +244,9 @@ public sealed class EngineLog : IDisposable
         _failure = error.Length > 0 ? error : "unknown error";
         var text = $"warning: log file {_path} cannot be written ({_failure}); trying again with the next line";
         _lines.Add(text);
-        #pragma warning disable RS0030 // the log is the engine's one writer to the console
+#pragma warning disable RS0030 // the log is the engine's one writer to the console
         if (_toConsole) (ConsoleOut ?? Console.Out).WriteLine(text);
-        #pragma warning restore RS0030
+#pragma warning restore RS0030
     }
 
     private void CloseStream()

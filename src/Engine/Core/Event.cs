@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>
 /// A list of handlers with no argument, called in order by <see cref="Invoke"/>. Bound handlers (data,

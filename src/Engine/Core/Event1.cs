@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>A list of handlers taking one argument. A bound operation without parameters is called without it.</summary>
 [Serializable]

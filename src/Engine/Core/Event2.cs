@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Core;
 
 /// <summary>A list of handlers taking two arguments. Bound operations take the first argument, a constant, or none.</summary>
 [Serializable]

@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Core;
 
 /// <summary>
 /// A handler bound by the content: an operation of a component, called by name, with an optional

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Longshot.Engine.UI;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>
 /// Frame times of a run, kept without allocating per frame: count, sum and maximum exactly, and a

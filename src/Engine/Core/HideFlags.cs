@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>How a component is treated by tools and copies. Only <see cref="DontSave"/> changes behaviour: clones leave the component out.</summary>
 [Flags]

@@ -1,4 +1,9 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Desktop;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Replay;
+using Longshot.Engine.Services;
+
+namespace Longshot.Engine.Core;
 
 /// <summary>Delayed calls of an operation by name, after seconds of game time.</summary>
 internal sealed class InvokeScheduler

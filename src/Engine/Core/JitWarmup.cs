@@ -1,7 +1,8 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Longshot.Engine.UI;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>
 /// Compiles the methods of the given assemblies on a background thread, so that the first frames

@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Core;
 
 /// <summary>The names of one host's layers (0 to 31): the engine's own, and those the content defines from 9 up.</summary>
 public sealed class LayerNames

@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Core;
 
 /// <summary>Layer indices (0 to 31), and the running host's layer names and masks built from them.</summary>
 public static class Layers

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>
 /// Vector and rotation helpers. The world is left-handed with +X right, +Y up and +Z forward;

@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Animation;
+
+namespace Longshot.Engine.Core;
 
 /// <summary>Random numbers from the current host's seeded generator.</summary>
 public static class Rand

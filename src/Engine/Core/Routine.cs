@@ -1,6 +1,7 @@
 using System.Collections;
+using Longshot.Engine.UI;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>
 /// A timed routine: an iterator stepped by the frame loop. Yield null to wait one frame,

@@ -1,6 +1,7 @@
 using System.Collections;
+using Longshot.Engine.UI;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>Steps the routines of one scene at the frame points they wait for.</summary>
 internal sealed class RoutineScheduler

@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Core;
 
 /// <summary>
 /// A loaded scene: its root objects, the behaviours that take per-frame calls, its routines, delayed

@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Core;
 
 /// <summary>
 /// The scenes of the game by build index. A scene is made by its builder when it is loaded; loading

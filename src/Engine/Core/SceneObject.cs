@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Core;
 
 /// <summary>
 /// A node of the scene: a name, a tag, a layer, an active flag, a transform and components.

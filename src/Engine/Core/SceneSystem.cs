@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>
 /// A per-scene service that the frame loop calls at fixed points (physics, animation, pointer input,

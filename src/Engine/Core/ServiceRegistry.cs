@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>Engine-wide services (haptics, analytics, advertisements...) by type; tests replace them.</summary>
 public sealed class ServiceRegistry

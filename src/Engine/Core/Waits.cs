@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.Core;
 
 /// <summary>Yielded by a routine to resume after the next physics step.</summary>
 public sealed class WaitForFixedStep

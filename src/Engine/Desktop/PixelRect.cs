@@ -1,4 +1,8 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Replay;
+using Longshot.Engine.Services;
+
+namespace Longshot.Engine.Desktop;
 
 /// <summary>A rectangle of screen pixels: origin at the top left of the desktop, +Y down.</summary>
 public readonly record struct PixelRect(int X, int Y, int Width, int Height)

@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.Desktop;
 
 /// <summary>
 /// What belongs to this machine rather than to the game's progress: the window, fullscreen, graphics

@@ -1,7 +1,9 @@
 using System.Text;
 using System.Text.Json;
+using Longshot.Engine.Core;
+using Longshot.Engine.UI;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Desktop;
 
 /// <summary>
 /// Reads and writes <see cref="Preferences"/> as "preferences.json" in the data folder. A missing

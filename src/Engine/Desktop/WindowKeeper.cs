@@ -1,4 +1,7 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Backends;
+using Longshot.Engine.Core;
+
+namespace Longshot.Engine.Desktop;
 
 /// <summary>
 /// Keeps the preferences in step with the window: every move, resize and fullscreen switch goes into

@@ -1,4 +1,7 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Animation;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Desktop;
 
 /// <summary>
 /// Where a window goes when it opens: the remembered geometry if it still fits the screens there are

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Engine.UI;
 
 namespace Longshot.Engine;
 

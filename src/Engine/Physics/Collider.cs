@@ -1,5 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Longshot.Engine.Core;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.UI;
 
 namespace Longshot.Engine;
 

@@ -1,5 +1,6 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Longshot.Engine.UI;
 
 namespace Longshot.Engine;
 

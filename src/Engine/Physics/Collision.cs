@@ -1,5 +1,10 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Longshot.Engine.Core;
+using Longshot.Engine.Desktop;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Replay;
+using Longshot.Engine.Services;
 
 namespace Longshot.Engine;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
+using Longshot.Engine.Core;
+using Longshot.Engine.UI;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Longshot.Engine;

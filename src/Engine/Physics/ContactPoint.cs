@@ -1,4 +1,8 @@
 using System.Numerics;
+using Longshot.Engine.Desktop;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Replay;
+using Longshot.Engine.Services;
 
 namespace Longshot.Engine;
 

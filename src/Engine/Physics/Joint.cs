@@ -1,4 +1,6 @@
 using System.Numerics;
+using Longshot.Engine.Core;
+using Longshot.Engine.UI;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Longshot.Engine;

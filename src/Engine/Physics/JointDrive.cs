@@ -1,3 +1,8 @@
+using Longshot.Engine.Desktop;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Replay;
+using Longshot.Engine.Services;
+
 namespace Longshot.Engine;
 
 /// <summary>A joint drive: the force is spring × (target − position) + damper × (target velocity − velocity), at most <see cref="maximumForce"/>.</summary>

@@ -1,3 +1,5 @@
+using Longshot.Engine.UI;
+
 namespace Longshot.Engine;
 
 /// <summary>Which layers' colliders meet: one row of 32 bits per layer, every pair colliding at first.</summary>

@@ -1,3 +1,6 @@
+using Longshot.Engine.Rendering;
+using Longshot.Engine.UI;
+
 namespace Longshot.Engine;
 
 /// <summary>

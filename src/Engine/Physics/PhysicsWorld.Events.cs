@@ -4,6 +4,10 @@ using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Longshot.Engine.Animation;
+using Longshot.Engine.Core;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.UI;
 
 namespace Longshot.Engine;
 

@@ -1,3 +1,6 @@
+using Longshot.Engine.Core;
+using Longshot.Engine.UI;
+
 namespace Longshot.Engine;
 
 public sealed partial class PhysicsWorld

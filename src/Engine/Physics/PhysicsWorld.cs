@@ -5,6 +5,12 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Longshot.Engine.Animation;
+using Longshot.Engine.Core;
+using Longshot.Engine.Desktop;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Replay;
+using Longshot.Engine.Services;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Longshot.Engine;

@@ -1,4 +1,10 @@
 using System.Numerics;
+using Longshot.Engine.Core;
+using Longshot.Engine.Desktop;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Replay;
+using Longshot.Engine.Services;
+using Longshot.Engine.UI;
 
 namespace Longshot.Engine;
 

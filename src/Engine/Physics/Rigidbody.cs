@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Longshot.Engine.Core;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Longshot.Engine;

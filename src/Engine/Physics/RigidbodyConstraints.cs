@@ -1,3 +1,5 @@
+using Longshot.Engine.UI;
+
 namespace Longshot.Engine;
 
 /// <summary>World axes along or about which a rigid body may not move.</summary>

@@ -1,3 +1,9 @@
+using Longshot.Engine.Desktop;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Replay;
+using Longshot.Engine.Services;
+using Longshot.Engine.UI;
+
 namespace Longshot.Engine;
 
 /// <summary>A joint limit: distance (or angle in degrees), bounciness at the limit, contact distance.</summary>

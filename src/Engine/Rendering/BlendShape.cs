@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Rendering;
 
 /// <summary>
 /// A named shape of a mesh: how far each vertex (and its normal) moves at full weight. Renderers

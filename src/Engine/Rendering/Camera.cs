@@ -1,6 +1,10 @@
 using System.Numerics;
 
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+using Longshot.Engine.Services;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Rendering;
 
 /// <summary>
 /// A perspective view from its object along the object's forward axis (+Z), up along its +Y.

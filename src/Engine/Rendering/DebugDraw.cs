@@ -1,20 +1,19 @@
 using System.Numerics;
 
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+
+namespace Longshot.Engine.Rendering;
 
 /// <summary>
 /// Lines for looking at what the code sees (rays, targets, bounds), collected during a frame and drawn
 /// over the scene by the window backend while the running host's debug overlay (<see cref="EngineHost.DebugLines"/>)
-/// is on (F3). While it is off, and headless, every call returns at once. Lines drawn in a frame are cleared after it is drawn.
+/// is on (the game's key, <see cref="EngineHost.DebugOverlayKey"/>, switches it). While it is off, and headless, every call returns at once. Lines drawn in a frame are cleared after it is drawn.
 /// </summary>
 public static class DebugDraw
 {
-    /// <summary>The key that switches the overlay, as the backends name it in <see cref="InputState.KeysPressed"/>.</summary>
-    public const string ToggleKey = "F3";
-
     private static DebugLines? Lines => EngineHost.CurrentOrNull?.DebugLines;
 
-    /// <summary>Whether the running host collects lines (it switches it when <see cref="ToggleKey"/> is pressed); off while no host runs.</summary>
+    /// <summary>Whether the running host collects lines (it switches it when <see cref="EngineHost.DebugOverlayKey"/> is pressed); off while no host runs.</summary>
     public static bool Enabled
     {
         get => Lines?.Enabled ?? false;

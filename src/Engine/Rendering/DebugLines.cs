@@ -1,9 +1,14 @@
 using System.Numerics;
 
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+using Longshot.Engine.Desktop;
+using Longshot.Engine.Replay;
+using Longshot.Engine.Services;
+
+namespace Longshot.Engine.Rendering;
 
 /// <summary>
-/// One host's debug overlay: whether it is on (the host switches it with <see cref="DebugDraw.ToggleKey"/>)
+/// One host's debug overlay: whether it is on (the host switches it with <see cref="EngineHost.DebugOverlayKey"/>)
 /// and the lines collected this frame, which the backend draws and then clears.
 /// </summary>
 public sealed class DebugLines

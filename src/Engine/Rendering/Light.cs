@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+
+namespace Longshot.Engine.Rendering;
 
 /// <summary>The directional light of a scene: it shines along its object's forward axis. One is used (the first live one).</summary>
 public sealed class Light : Behaviour

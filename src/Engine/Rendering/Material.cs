@@ -1,4 +1,7 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Animation;
+using Longshot.Engine.Core;
+
+namespace Longshot.Engine.Rendering;
 
 /// <summary>
 /// Named shader values for the one lit shader: "_Color" (base colour), "_AnimColor" (flash colour)

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Rendering;
 
 /// <summary>
 /// Triangles with positions, normals and vertex colours (in the object's left-handed local space,

@@ -1,6 +1,11 @@
 using System.Numerics;
 
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+using Longshot.Engine.Desktop;
+using Longshot.Engine.Replay;
+using Longshot.Engine.Services;
+
+namespace Longshot.Engine.Rendering;
 
 /// <summary>
 /// Merges parts (meshes with their own position, rotation, scale and colour) into one mesh with

@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+
+namespace Longshot.Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's transform.</summary>
 public class MeshRenderer : Behaviour

@@ -1,7 +1,9 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Rendering;
 
 /// <summary>
 /// Writes a texture as a PNG (8-bit RGBA, no filtering), without a window or an image library, so

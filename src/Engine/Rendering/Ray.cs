@@ -1,6 +1,11 @@
 using System.Numerics;
 
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+using Longshot.Engine.Desktop;
+using Longshot.Engine.Replay;
+using Longshot.Engine.Services;
+
+namespace Longshot.Engine.Rendering;
 
 /// <summary>A half-line: an origin and a unit direction.</summary>
 public readonly struct Ray

@@ -1,4 +1,7 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Rendering;
 
 /// <summary>
 /// A texture that cameras draw into (RGBA8 with a depth buffer). Its pixels live on the GPU; read them

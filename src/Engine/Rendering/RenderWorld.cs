@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+
+namespace Longshot.Engine.Rendering;
 
 /// <summary>
 /// A scene's drawing lists (renderers, cameras, lights, trails, particles) and its look (ambient

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Rendering;
 
 /// <summary>
 /// A mesh renderer whose mesh is deformed on the CPU by its blend shapes: each shape's vertex deltas

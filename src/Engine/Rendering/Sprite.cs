@@ -1,6 +1,10 @@
 using System.Numerics;
 
-namespace Longshot.Engine;
+using Longshot.Engine.Desktop;
+using Longshot.Engine.Replay;
+using Longshot.Engine.Services;
+
+namespace Longshot.Engine.Rendering;
 
 /// <summary>A rectangle of a texture (pixels, origin top-left) drawn by UI images; an optional 9-slice border.</summary>
 public sealed class Sprite

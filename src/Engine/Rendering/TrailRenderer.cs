@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Rendering;
 
 /// <summary>
 /// A ribbon left behind a moving object, facing the camera. Points live <see cref="time"/> seconds of

@@ -3,7 +3,11 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 
-namespace Longshot.Engine;
+using Longshot.Engine.Backends;
+using Longshot.Engine.Core;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Replay;
 
 /// <summary>
 /// Writes a replay file as the game runs: a header line (seed, options, starting files), then one

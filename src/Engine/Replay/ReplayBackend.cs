@@ -1,4 +1,10 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Audio;
+using Longshot.Engine.Backends;
+using Longshot.Engine.Core;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Replay;
 
 /// <summary>
 /// Plays a replay file through another backend: the window (or nothing) still opens, draws and pumps

@@ -2,7 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
-namespace Longshot.Engine;
+using Longshot.Engine.Animation;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Replay;
 
 /// <summary>
 /// A replay file read whole: its header, what each recorded frame changed, the frame times, and the

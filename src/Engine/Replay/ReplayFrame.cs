@@ -1,6 +1,10 @@
 using System.Numerics;
 
-namespace Longshot.Engine;
+using Longshot.Engine.Desktop;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Services;
+
+namespace Longshot.Engine.Replay;
 
 /// <summary>What a recorded frame changed, relative to the frame before it; unset fields stayed as they were.</summary>
 public sealed class ReplayFrame

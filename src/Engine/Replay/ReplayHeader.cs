@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Replay;
 
 /// <summary>The first line of a replay file: what the run started from.</summary>
 public sealed class ReplayHeader

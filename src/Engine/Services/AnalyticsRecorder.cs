@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.Services;
 
 /// <summary>An analytics service that keeps the events in memory, for tests.</summary>
 public sealed class AnalyticsRecorder : IAnalyticsService

@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+
+namespace Longshot.Engine.Services;
 
 /// <summary>
 /// What the window draws with: the GL renderer's name, whether it is a software one, and whether

@@ -1,4 +1,7 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Services;
 
 /// <summary>
 /// The desktop stand-in of the haptics library: it records each preset with the real time it was

@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.Services;
 
 /// <summary>Status of a progression event.</summary>
 public enum ProgressionStatus { Start, Complete, Fail }

@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.Services;
 
 /// <summary>
 /// The social platform SDK: initialise with an init-complete callback and a hide-game callback

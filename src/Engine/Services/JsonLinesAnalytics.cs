@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Longshot.Engine.Core;
+using Longshot.Engine.UI;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Services;
 
 /// <summary>
 /// The desktop stand-in of the analytics service: each event becomes one JSON line appended to a

@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.Services;
 
 /// <summary>
 /// The render resolution the game asked for at start-up (whole pixels, full screen, preferred

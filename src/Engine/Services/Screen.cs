@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+
+namespace Longshot.Engine.Services;
 
 /// <summary>The current host's screen, for components.</summary>
 public static class Screen

@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.Services;
 
 /// <summary>
 /// The desktop stand-in of the social platform: it initialises at once (the init callback runs

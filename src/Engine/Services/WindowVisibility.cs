@@ -1,4 +1,7 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+using Longshot.Engine.UI;
+
+namespace Longshot.Engine.Services;
 
 /// <summary>
 /// Whether the game is visible: the window backend reports minimise and restore here, and the

@@ -1,4 +1,7 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Audio;
+using Longshot.Engine.Core;
+
+namespace Longshot.Engine.UI;
 
 /// <summary>
 /// A pressable element: <see cref="OnClick"/> is raised when the pointer goes down and comes up

@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.UI;
 
 /// <summary>How a canvas scales its reference layout to the window.</summary>
 public enum CanvasScaleMode

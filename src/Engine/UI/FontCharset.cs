@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.UI;
 
 /// <summary>
 /// The codepoints the game's fonts carry: printable ASCII, Latin-1, and the typographic and maths

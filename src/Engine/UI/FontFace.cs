@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.UI;
 
 /// <summary>
 /// The metrics of one TrueType font read from its file: vertical extents and the advance of every

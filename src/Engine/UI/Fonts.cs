@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+
+namespace Longshot.Engine.UI;
 
 /// <summary>
 /// The game's two faces, DejaVu Sans and DejaVu Sans Bold, read once from "assets/fonts" next to the

@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+
+namespace Longshot.Engine.UI;
 
 /// <summary>
 /// Something a canvas draws in its object's <see cref="RectTransform"/>: images, raw images, texts.

@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.UI;
 
 /// <summary>How a <see cref="UIImage"/> maps its sprite onto its rectangle.</summary>
 public enum ImageType

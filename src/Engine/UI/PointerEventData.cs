@@ -1,6 +1,8 @@
 using System.Numerics;
+using Longshot.Engine.Audio;
+using Longshot.Engine.Core;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.UI;
 
 /// <summary>
 /// The pointer as UI handlers see it. Positions are screen pixels with the origin at the top-left

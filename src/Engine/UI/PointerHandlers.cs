@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.UI;
 
 // Behaviours on UI objects implement these to receive the pointer. The canvas sends each event to
 // the live components of one object: the nearest object, from the graphic under the pointer up

@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Rendering;
+
+namespace Longshot.Engine.UI;
 
 /// <summary>
 /// A texture in a rectangle, showing the part of it given by <see cref="UvRect"/> in texture units

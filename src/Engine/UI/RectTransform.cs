@@ -1,6 +1,9 @@
 using System.Numerics;
+using Longshot.Engine.Core;
 
-namespace Longshot.Engine;
+using Longshot.Engine.Rendering;
+
+namespace Longshot.Engine.UI;
 
 /// <summary>
 /// The rectangle of a UI object inside its parent's rectangle. Canvas space is in reference units

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Longshot.Engine.Animation;
+using Longshot.Engine.Core;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.UI;
 
 /// <summary>
 /// A horizontal slider from 0 to 1: a press on the track jumps the value there and a drag follows

@@ -1,4 +1,4 @@
-namespace Longshot.Engine;
+namespace Longshot.Engine.UI;
 
 /// <summary>Where text sits in its box: vertical position (upper, middle, lower), then horizontal.</summary>
 public enum TextAlignment

@@ -1,4 +1,7 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+using Longshot.Engine.Rendering;
+
+namespace Longshot.Engine.UI;
 
 /// <summary>Which way a <see cref="TextMesh3D"/> faces.</summary>
 public enum TextFacing

@@ -1,4 +1,9 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Desktop;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Replay;
+using Longshot.Engine.Services;
+
+namespace Longshot.Engine.UI;
 
 /// <summary>One glyph placed by <see cref="TextLayout"/>: its codepoint and the top-left of its cell.</summary>
 public struct PlacedGlyph

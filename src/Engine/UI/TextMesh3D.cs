@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+
+namespace Longshot.Engine.UI;
 
 /// <summary>
 /// Text placed in the world (gate labels, floating numbers): <see cref="Size"/> world units from

@@ -1,4 +1,7 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Core;
+using Longshot.Engine.Rendering;
+
+namespace Longshot.Engine.UI;
 
 /// <summary>
 /// Shorthands for building layouts in code (what content builders use in place of an editor). Each

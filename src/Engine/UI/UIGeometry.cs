@@ -1,6 +1,7 @@
 using System.Numerics;
+using Longshot.Engine.Rendering;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.UI;
 
 /// <summary>Builds the triangles of images: plain, nine-sliced, clipped by a linear fill, or swept by a radial fill.</summary>
 public static class UIGeometry

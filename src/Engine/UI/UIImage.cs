@@ -1,4 +1,6 @@
-namespace Longshot.Engine;
+using Longshot.Engine.Rendering;
+
+namespace Longshot.Engine.UI;
 
 /// <summary>
 /// An image in a rectangle: a sprite tinted by the colour, plain, nine-sliced or filled. Without a

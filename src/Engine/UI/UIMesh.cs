@@ -1,6 +1,7 @@
 using System.Numerics;
+using Longshot.Engine.Rendering;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.UI;
 
 /// <summary>
 /// Triangles of one UI element in its own space (reference units, +Y up), with texture coordinates

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Longshot.Engine.Audio;
+using Longshot.Engine.Backends;
+using Longshot.Engine.Backends.RaylibUI;
+using Longshot.Engine.Core;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.UI;
 
 /// <summary>
 /// The canvases of a scene. At the start of each frame (before any physics step) it lays out every

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Longshot.Engine.Core;
 
-namespace Longshot.Engine;
+using Longshot.Engine.Rendering;
+
+namespace Longshot.Engine.UI;
 
 /// <summary>
 /// Text in a rectangle: DejaVu Sans or Sans Bold at <see cref="FontSize"/> reference units (the

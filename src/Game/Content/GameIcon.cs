@@ -23,12 +23,12 @@ public static class GameIcon
             {
                 Vector4 sum = Vector4.Zero;
                 for (int sy = 0; sy < n; sy++)
-                for (int sx = 0; sx < n; sx++)
-                {
-                    var c = Sample((x + (sx + 0.5f) / n) / size, (y + (sy + 0.5f) / n) / size);
-                    // Premultiplied, so that the tile's soft edge does not darken.
-                    sum += new Vector4(c.r * c.a, c.g * c.a, c.b * c.a, c.a);
-                }
+                    for (int sx = 0; sx < n; sx++)
+                    {
+                        var c = Sample((x + (sx + 0.5f) / n) / size, (y + (sy + 0.5f) / n) / size);
+                        // Premultiplied, so that the tile's soft edge does not darken.
+                        sum += new Vector4(c.r * c.a, c.g * c.a, c.b * c.a, c.a);
+                    }
                 sum /= n * n;
                 t.SetPixel(x, y, sum.W > 0 ? new Color(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, sum.W) : Color.Clear);
             }

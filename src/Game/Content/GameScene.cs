@@ -42,7 +42,7 @@ public static class GameScene
     private static IEnumerable<float> BuildSteps(Scene scene, GameSceneSetup? setup, GameLogic[]? made)
     {
         GameStatics.Reset();
-        Effects.PrepareMusic();
+        GameSounds.PrepareMusic();
         var settings = setup?.Settings ?? GameSettings.Load();
         RegisterServices(scene.Host);
         yield return 0f;

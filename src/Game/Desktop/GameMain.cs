@@ -43,7 +43,7 @@ public static class GameMain
         }
         if (options.Version)
         {
-            stdout.WriteLine($"{App.ProductName} {Version}");
+            stdout.WriteLine($"{GameHost.ProductName} {Version}");
             return ExitCodes.Ok;
         }
         if (options.WriteIconPath != null)
@@ -87,8 +87,8 @@ public static class GameMain
         // The JIT works through the engine and the game behind the window's opening and the loading screen.
         _ = JitWarmup.Start(typeof(EngineHost).Assembly, typeof(GameLogic).Assembly);
         // One game per data folder: a second one would write over the first one's saves.
-        var dataPath = Path.GetFullPath(replay.DataFolder ?? options.DataDir ?? App.DefaultDataPath());
-        using var folderLock = DataFolderLock.TryTake(dataPath, out var holder);
+        var dataPath = Path.GetFullPath(replay.DataFolder ?? options.DataDir ?? GameHost.DefaultDataPath());
+        using var folderLock = DataFolderLock.TryTake(dataPath, GameHost.LockFileName, out var holder);
         if (folderLock == null)
         {
             stderr.WriteLine($"Longshot: the game is already running in {dataPath} ({holder}); close it first or pass another --data-dir");
@@ -109,7 +109,7 @@ public static class GameMain
         EngineHost host;
         try
         {
-            host = new EngineHost(new EngineOptions
+            host = new EngineHost(GameHost.Options with
             {
                 Backend = backend,
                 DataPath = dataPath,

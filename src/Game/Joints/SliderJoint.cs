@@ -228,7 +228,7 @@ public sealed class SliderJoint : Behaviour
         configurableJoint = null;
     }
 
-    private static void Destroy(Component? c) => Longshot.Engine.SceneObject.Destroy(c);
+    private static void Destroy(Component? c) => Longshot.Engine.Core.SceneObject.Destroy(c);
 
     private void Reconfigure()
     {

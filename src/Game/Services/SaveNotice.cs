@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Longshot.Engine;
 
 namespace Longshot.Game;
@@ -14,6 +16,8 @@ public sealed class SaveNotice : Behaviour
     public const string UnreadableText = "Your saved game could not be read. It was kept as {0} and a new game was started.";
     public const string WriteFailedTitle = "NOT SAVED";
     public const string WriteFailedText = "Your progress cannot be saved right now ({0}). The game goes on; it will keep trying.";
+    private static readonly CompositeFormat s_unreadableText = CompositeFormat.Parse(UnreadableText);
+    private static readonly CompositeFormat s_writeFailedText = CompositeFormat.Parse(WriteFailedText);
 
     /// <summary>The card, shown while a message is up.</summary>
     public SceneObject? noticeGo;
@@ -59,11 +63,11 @@ public sealed class SaveNotice : Behaviour
     {
         if (_unreadableShown) return;
         _unreadableShown = true;
-        Show(UnreadableTitle, string.Format(UnreadableText, Path.GetFileName(keptAsidePath)));
+        Show(UnreadableTitle, string.Format(CultureInfo.CurrentCulture, s_unreadableText, Path.GetFileName(keptAsidePath)));
     }
 
     /// <summary>Writes have started failing for <paramref name="reason"/>.</summary>
-    public void ShowWriteFailed(string reason) => Show(WriteFailedTitle, string.Format(WriteFailedText, reason));
+    public void ShowWriteFailed(string reason) => Show(WriteFailedTitle, string.Format(CultureInfo.CurrentCulture, s_writeFailedText, reason));
 
     /// <summary>The OK button: closes the card, then shows a message that was waiting.</summary>
     public void Close()

@@ -133,7 +133,8 @@ public static class BalanceReport
                     }
                     if (!HandOut(p)) p.StandardInput.Close();
                 }
-            }) { IsBackground = true, Name = $"balance worker {w}" };
+            })
+            { IsBackground = true, Name = $"balance worker {w}" };
             threads.Add(t);
             t.Start();
         }
@@ -181,10 +182,10 @@ public static class BalanceReport
         var c = CultureInfo.InvariantCulture;
         var b = new StringBuilder();
         b.Append("# Balance report\n\n");
-        b.Append($"Every level played {seeds} times (seeds 1 to {seeds}) by each bot, headless: **expert** is the game's bot at its best; ");
+        b.Append(c, $"Every level played {seeds} times (seeds 1 to {seeds}) by each bot, headless: **expert** is the game's bot at its best; ");
         b.Append("**average** and **novice** react later, aim with noise around the head and take the worse gate of a pair now and then. ");
-        b.Append($"A run that has not ended after {BalanceWorker.MaxFrames / 60} s counts as lost. ");
-        b.Append($"Duration is real seconds from the first touch to the level's end; money is the wallet after the end screens. {runs.Count} runs in {seconds.ToString("0.0", c)} s.\n\n");
+        b.Append(c, $"A run that has not ended after {BalanceWorker.MaxFrames / 60} s counts as lost. ");
+        b.Append(c, $"Duration is real seconds from the first touch to the level's end; money is the wallet after the end screens. {runs.Count} runs in {seconds.ToString("0.0", c)} s.\n\n");
         b.Append("## Win rates\n\n| Level |");
         foreach (var bot in BotSkill.All) b.Append(' ').Append(bot.name).Append(" |");
         b.Append("\n|---|");

@@ -62,7 +62,7 @@ public static class BalanceWorker
                 "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", data,
                 "--frames", MaxFrames.ToString(CultureInfo.InvariantCulture),
             }, out var error) ?? throw new ArgumentException(error);
-            using var host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(), DataPath = data, Seed = seed, LogToConsole = false, LogToFile = false });
+            using var host = new EngineHost(GameHost.Options with { Backend = new HeadlessBackend(), DataPath = data, Seed = seed, LogToConsole = false, LogToFile = false });
             // Only the level played is built: the bot stops once the level after it is built, and
             // building every shipped level for each run would cost more than playing it.
             host.Services.Set(new GameSceneSetup { Levels = new[] { Template(levelPath) } });

@@ -7,7 +7,7 @@ using Longshot.Game;
 namespace Longshot.Tools;
 
 /// <summary>
-/// F5, while the debug overlay is on (F3): reads the current level's file again (the file it was
+/// F5 (<see cref="GameKeys.ReloadLevel"/>), while the debug overlay is on (F3): reads the current level's file again (the file it was
 /// built from: a shipped level's copy next to the program, or the <c>--level PATH</c> file), checks
 /// it and, if it can be played, builds the level anew in place of the one being played, and in
 /// place of its template wherever the game keeps it (the level list, the chosen level, the
@@ -16,7 +16,7 @@ namespace Longshot.Tools;
 /// </summary>
 public sealed class LevelHotReload : Behaviour
 {
-    public const string ReloadKey = "F5";
+    public const string ReloadKey = GameKeys.ReloadLevel;
     /// <summary>Real seconds a reload's confirmation stays up (a failure stays until the next reload).</summary>
     public const float OkSeconds = 3f;
 

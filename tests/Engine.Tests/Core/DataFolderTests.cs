@@ -5,6 +5,8 @@ namespace Longshot.Engine.Tests.Core;
 /// <summary>The data folder's lock and the durable file replacement.</summary>
 public class DataFolderTests
 {
+    private const string LockName = "game.lock";
+
     private static string NewFolder()
     {
         var d = Path.Combine(Path.GetTempPath(), "longshot-tests", Guid.NewGuid().ToString("N"));
@@ -16,14 +18,14 @@ public class DataFolderTests
     public void A_second_taker_is_refused_with_the_holder_named_and_the_lock_goes_with_its_holder()
     {
         var folder = NewFolder();
-        using (var first = DataFolderLock.TryTake(folder, out _))
+        using (var first = DataFolderLock.TryTake(folder, LockName, out _))
         {
             Assert.NotNull(first);
             Assert.Null(first!.PreviousHolder);
-            Assert.Null(DataFolderLock.TryTake(folder, out var holder));
+            Assert.Null(DataFolderLock.TryTake(folder, LockName, out var holder));
             Assert.Contains($"process {Environment.ProcessId} since", holder);
         }
-        using var again = DataFolderLock.TryTake(folder, out _);
+        using var again = DataFolderLock.TryTake(folder, LockName, out _);
         Assert.NotNull(again);
         Assert.Null(again!.PreviousHolder); // a clean exit leaves nothing to take over
     }
@@ -32,8 +34,8 @@ public class DataFolderTests
     public void A_lock_file_left_by_a_process_that_died_is_taken_over()
     {
         var folder = NewFolder();
-        File.WriteAllText(Path.Combine(folder, DataFolderLock.FileName), "process 999999 since 2026-01-01 00:00:00 UTC\n");
-        using var taken = DataFolderLock.TryTake(folder, out _);
+        File.WriteAllText(Path.Combine(folder, LockName), "process 999999 since 2026-01-01 00:00:00 UTC\n");
+        using var taken = DataFolderLock.TryTake(folder, LockName, out _);
         Assert.NotNull(taken);
         Assert.Equal("process 999999 since 2026-01-01 00:00:00 UTC", taken!.PreviousHolder);
     }
@@ -43,12 +45,12 @@ public class DataFolderTests
     {
         if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/flock")) { Console.WriteLine("flock(1) not found: killed-holder check skipped"); return; }
         var folder = NewFolder();
-        var path = Path.Combine(folder, DataFolderLock.FileName);
+        var path = Path.Combine(folder, LockName);
         // flock(1) takes the same kind of lock the game does, from another process (-o: it holds the lock itself, not the sleep).
         using var holder = Process.Start(new ProcessStartInfo("/usr/bin/flock", $"-x -o \"{path}\" sleep 60") { UseShellExecute = false })!;
         try
         {
-            Assert.True(SpinWait.SpinUntil(() => DataFolderLock.TryTake(folder, out _) is not { } l || Release(l), 5000), "the other process did not take the lock within 5 s");
+            Assert.True(SpinWait.SpinUntil(() => DataFolderLock.TryTake(folder, LockName, out _) is not { } l || Release(l), 5000), "the other process did not take the lock within 5 s");
         }
         finally
         {
@@ -57,7 +59,7 @@ public class DataFolderTests
             holder.Kill(entireProcessTree: true);
             holder.WaitForExit();
         }
-        using var taken = DataFolderLock.TryTake(folder, out _);
+        using var taken = DataFolderLock.TryTake(folder, LockName, out _);
         Assert.NotNull(taken);
     }
 

@@ -45,7 +45,7 @@ public class EngineLogTests
         // The newest lines are in the current file, the ones before them in .1, then .2; nothing repeats.
         var all = File.ReadAllLines(EngineLog.RolledPath(path, 2)).Concat(File.ReadAllLines(EngineLog.RolledPath(path, 1))).Concat(File.ReadAllLines(path)).ToArray();
         Assert.EndsWith("line 199 xxxxxxxxxx", all[^1]);
-        var numbers = all.Select(l => int.Parse(l.Split(' ')[2])).ToArray();
+        var numbers = all.Select(l => int.Parse(l.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         Assert.Equal(Enumerable.Range(numbers[0], numbers.Length), numbers);
         Directory.Delete(folder, true);
     }

@@ -1,6 +1,6 @@
 using Longshot.Engine;
 
-namespace Longshot.Engine.Tests;
+namespace Longshot.Engine.Tests.Core;
 
 public class FrameStatsTests
 {

@@ -1,6 +1,6 @@
 using Longshot.Engine;
 
-namespace Longshot.Engine.Tests;
+namespace Longshot.Engine.Tests.Core;
 
 /// <summary>Scenes built in steps behind a loading scene: one step a frame, nothing of them live until activation.</summary>
 public class StagedSceneLoadTests

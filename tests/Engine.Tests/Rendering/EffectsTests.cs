@@ -110,20 +110,46 @@ public class EffectsTests
     }
 
     [Fact]
-    public void Synthesised_clips_are_short_loud_enough_and_repeatable()
+    public void A_synthesised_clip_is_normalised_soft_edged_and_repeatable()
     {
-        var makers = new Func<AudioClip>[] { ClipSynth.Shot, ClipSynth.Hit, ClipSynth.Death, ClipSynth.Coin, ClipSynth.Click, ClipSynth.Win };
-        foreach (var make in makers)
+        // A square wave far past full scale, loud from its first sample to its last: only the
+        // normalising and the fades can bring it into range and soften its ends.
+        ClipSynth.Sampler square = (t, noise, v) =>
         {
-            var a = make();
-            Assert.InRange(a.length, 0.03f, 1f);
-            int peak = 0;
-            foreach (var s in a.Samples) peak = Math.Max(peak, Math.Abs((int)s));
-            Assert.InRange(peak, short.MaxValue / 2, short.MaxValue);
-            // Soft edges: no click at either end.
-            Assert.True(Math.Abs((int)a.Samples[0]) < 300 && Math.Abs((int)a.Samples[^1]) < 300, a.Name);
-            Assert.Equal(a.Samples, make().Samples);
-        }
+            v.phase += 440f / ClipSynth.SampleRate;
+            return v.phase % 1f < 0.5f ? 3f : -3f;
+        };
+        var a = ClipSynth.Make("square", 0.1f, square);
+        Assert.Equal((int)(0.1f * ClipSynth.SampleRate), a.FrameCount);
+        int peak = 0;
+        foreach (var s in a.Samples) peak = Math.Max(peak, Math.Abs((int)s));
+        Assert.InRange(peak, (int)(0.8f * short.MaxValue) - 1, (int)(0.8f * short.MaxValue));
+        Assert.Equal(0, a.Samples[0]);
+        Assert.InRange(Math.Abs((int)a.Samples[^1]), 0, 300);
+        Assert.Equal(a.Samples, ClipSynth.Make("square", 0.1f, square).Samples);
+
+        // The noise stream is the clip's own: the same for a name of the same length, another for another length.
+        ClipSynth.Sampler noisy = (t, noise, v) => noise;
+        Assert.Equal(ClipSynth.Make("abc", 0.05f, noisy).Samples, ClipSynth.Make("xyz", 0.05f, noisy).Samples);
+        Assert.NotEqual(ClipSynth.Make("abc", 0.05f, noisy).Samples, ClipSynth.Make("abcd", 0.05f, noisy).Samples);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_note_ends_at_silence_inside_its_length_and_a_normalised_clip_peaks_where_asked(bool pad)
+    {
+        var data = new float[ClipSynth.SampleRate];
+        ClipSynth.AddNote(data, 0.25f, 0.5f, ClipSynth.Hz(69), 0.3f, attack: 0.01f, pad);
+        int first = (int)(0.25f * ClipSynth.SampleRate), end = first + (int)(0.5f * ClipSynth.SampleRate);
+        Assert.All(data[..first], v => Assert.Equal(0f, v));
+        Assert.All(data[end..], v => Assert.Equal(0f, v));
+        Assert.InRange(Math.Abs(data[end - 1]), 0f, 0.01f);
+        Assert.Equal(440f, ClipSynth.Hz(69), 3);
+        var clip = ClipSynth.Normalised("note", data, 0.5f);
+        int peak = 0;
+        foreach (var s in clip.Samples) peak = Math.Max(peak, Math.Abs((int)s));
+        Assert.InRange(peak, short.MaxValue / 2 - 1, short.MaxValue / 2);
     }
 
     [Fact]

@@ -30,20 +30,20 @@ public class WindowInputTests
         try
         {
             var backend = new RaylibBackend(200, 200, "input test", msaa: false);
-            using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = Path.Combine(Path.GetTempPath(), "longshot-tests"), LogToConsole = false, LogToFile = false });
+            using var host = new EngineHost(TestHost.Options(backend));
             host.Scenes.CreateEmpty("input");
             host.Step();
             var at = Raylib.GetWindowPosition();
-            XTestFakeMotionEvent(x, -1, (int)at.X + 60, (int)at.Y + 80, 0);
-            XFlush(x);
+            _ = XTestFakeMotionEvent(x, -1, (int)at.X + 60, (int)at.Y + 80, 0);
+            _ = XFlush(x);
             Thread.Sleep(60);
             Frame(host);
             Assert.Equal(new Vector2(60, 80), host.Input.PointerPosition);
 
             // Press and release between two frames.
-            XTestFakeButtonEvent(x, 1, 1, 0);
-            XTestFakeButtonEvent(x, 1, 0, 0);
-            XFlush(x);
+            _ = XTestFakeButtonEvent(x, 1, 1, 0);
+            _ = XTestFakeButtonEvent(x, 1, 0, 0);
+            _ = XFlush(x);
             Thread.Sleep(60);
             Frame(host);
             Assert.True(host.Input.PointerDown, "the press of a quick click was lost");
@@ -53,22 +53,22 @@ public class WindowInputTests
             Assert.False(host.Input.PointerDown || host.Input.PointerUp);
 
             // A held press: down, held over frames, then up.
-            XTestFakeButtonEvent(x, 1, 1, 0);
-            XFlush(x);
+            _ = XTestFakeButtonEvent(x, 1, 1, 0);
+            _ = XFlush(x);
             Thread.Sleep(60);
             Frame(host);
             Assert.True(host.Input.PointerDown && host.Input.PointerHeld && !host.Input.PointerUp);
             Frame(host);
             Assert.True(host.Input.PointerHeld && !host.Input.PointerDown);
-            XTestFakeButtonEvent(x, 1, 0, 0);
-            XFlush(x);
+            _ = XTestFakeButtonEvent(x, 1, 0, 0);
+            _ = XFlush(x);
             Thread.Sleep(60);
             Frame(host);
             Assert.True(host.Input.PointerUp && !host.Input.PointerHeld);
         }
         finally
         {
-            XCloseDisplay(x);
+            _ = XCloseDisplay(x);
         }
     }
 }

@@ -10,7 +10,7 @@ public class WindowRenderTests
     private static EngineHost OpenWindow(out Scene scene)
     {
         var backend = new RaylibBackend(256, 256, "render test", msaa: false);
-        var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = Path.Combine(Path.GetTempPath(), "longshot-tests", Guid.NewGuid().ToString("N")), LogToConsole = false, LogToFile = false });
+        var host = new EngineHost(TestHost.Options(backend));
         scene = host.Scenes.CreateEmpty("window");
         return host;
     }

@@ -8,10 +8,10 @@ public sealed class PointerRecorder : Behaviour, IPointerDownHandler, IDragHandl
     [NonSerialized] public List<string> Log = new();
     [NonSerialized] public Vector2 LastPosition, LastDelta, PressPosition;
 
-    public void OnPointerDown(PointerEventData e) { Log.Add(Name + ":down"); LastPosition = e.Position; PressPosition = e.PressPosition; }
-    public void OnDrag(PointerEventData e) { Log.Add(Name + ":drag"); LastPosition = e.Position; LastDelta = e.Delta; }
-    public void OnPointerUp(PointerEventData e) { Log.Add(Name + ":up"); LastPosition = e.Position; }
-    public void OnPointerClick(PointerEventData e) => Log.Add(Name + ":click");
+    public void OnPointerDown(PointerEventData eventData) { Log.Add(Name + ":down"); LastPosition = eventData.Position; PressPosition = eventData.PressPosition; }
+    public void OnDrag(PointerEventData eventData) { Log.Add(Name + ":drag"); LastPosition = eventData.Position; LastDelta = eventData.Delta; }
+    public void OnPointerUp(PointerEventData eventData) { Log.Add(Name + ":up"); LastPosition = eventData.Position; }
+    public void OnPointerClick(PointerEventData eventData) => Log.Add(Name + ":click");
 }
 
 /// <summary>A handler for button bindings.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+using Longshot.Engine.Backends.RaylibUI;
+
 namespace Longshot.Engine.Tests.UI;
 
 public class TextLayoutTests

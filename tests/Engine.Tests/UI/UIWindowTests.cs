@@ -14,7 +14,7 @@ public class UIWindowTests
         var backend = new RaylibBackend();
         byte[] png;
         RectF ring, button;
-        using (var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = Path.Combine(Path.GetTempPath(), "longshot-tests"), LogToConsole = false, LogToFile = false }))
+        using (var host = new EngineHost(TestHost.Options(backend)))
         {
             var scene = host.Scenes.CreateEmpty("ui");
             var parts = UIDemo.Build(scene);

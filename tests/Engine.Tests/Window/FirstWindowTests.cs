@@ -10,7 +10,7 @@ public class FirstWindowTests
     {
         var path = Path.Combine(Path.GetTempPath(), $"longshot-first-window-{Guid.NewGuid():N}.png");
         var backend = new RaylibBackend();
-        using (var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = Path.Combine(Path.GetTempPath(), "longshot-tests"), LogToConsole = false, LogToFile = false }))
+        using (var host = new EngineHost(TestHost.Options(backend)))
         {
             var scene = host.Scenes.CreateEmpty("window");
             var cam = scene.CreateObject("Camera");
@@ -53,7 +53,7 @@ public class UnreachableDisplayTests
             Assert.False(RaylibBackend.DisplayAvailable(out var reason));
             Assert.Contains(":4987", reason);
             var backend = new RaylibBackend(64, 64, "unreachable", msaa: false);
-            var e = Assert.Throws<InvalidOperationException>(() => new EngineHost(new EngineOptions { Backend = backend, DataPath = Path.Combine(Path.GetTempPath(), "longshot-tests"), LogToConsole = false, LogToFile = false }));
+            var e = Assert.Throws<InvalidOperationException>(() => new EngineHost(TestHost.Options(backend)));
             Assert.Contains(":4987", e.Message);
             Assert.Same(before, EngineHost.CurrentOrNull); // the failed host does not stay current
         }

@@ -7,7 +7,7 @@ namespace Longshot.Engine.Tests.Window;
 public class FullscreenWindowTests
 {
     private static EngineHost Open(RaylibBackend backend) =>
-        new(new EngineOptions { Backend = backend, DataPath = Path.Combine(Path.GetTempPath(), "longshot-tests"), LogToConsole = false, LogToFile = false });
+        new(TestHost.Options(backend));
 
     [WindowFact]
     public void F11_fills_the_screen_and_F11_again_gives_the_window_back()

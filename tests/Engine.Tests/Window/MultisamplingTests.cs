@@ -2,22 +2,15 @@ using Longshot.Engine;
 
 namespace Longshot.Engine.Tests.Window;
 
-/// <summary>The window's multisampling; these return at once where there is no display (CI runs them under xvfb-run).</summary>
+/// <summary>The window's multisampling; skipped where there is no display (CI runs them under xvfb-run).</summary>
 [Collection(WindowCollection.Name)]
 public class MultisamplingTests
 {
-    private static EngineHost Open(bool? msaa) => new(new EngineOptions
-    {
-        Backend = new RaylibBackend(128, 128, "msaa test", msaa),
-        DataPath = Path.Combine(Path.GetTempPath(), "longshot-tests", Guid.NewGuid().ToString("N")),
-        LogToConsole = false,
-        LogToFile = false,
-    });
+    private static EngineHost Open(bool? msaa) => new(TestHost.Options(new RaylibBackend(128, 128, "msaa test", msaa)));
 
-    [Fact]
+    [WindowFact]
     public void Left_to_the_renderer_it_is_off_on_software_GL_and_on_elsewhere_and_a_choice_is_kept()
     {
-        if (!RaylibBackend.DisplayAvailable(out _)) return; // needs a display: run under xvfb-run -a
         using (var host = Open(null))
         {
             var q = GraphicsQuality.Of(host);

@@ -17,7 +17,7 @@ public class AutoplayEndToEndTests
         var data = TestHost.NewDataPath();
         var options = LaunchOptions.Parse(new[] { "--headless", "--autoplay", "--levels", "1", "--frames", FrameBound.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data, "--seed", "1" }, out _)!;
         var report = new List<string>();
-        using (var host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(), DataPath = data, Seed = 1, LogToConsole = false, LogToFile = false }))
+        using (var host = new EngineHost(TestHost.Options(new HeadlessBackend(), data, 1)))
         {
             Assert.Equal(0, GameBootstrap.Run(host, options, report.Add));
             Assert.True(report.Count > 0, $"the bot had not finished level 1 after {FrameBound} frames; the log ends: {string.Join(" | ", host.Log.Lines.TakeLast(8))}");

@@ -13,10 +13,10 @@ public class DebugShotKeyTests
         using var f = new GameFixture(levelTemplates: LevelList.Build());
         f.T.Step();
         var spawned = f.Logic.gameLevel!.otherParentT!;
-        int before = spawned.SceneObject.GetComponentsInChildren<Bullet>(includeInactive: true).Count();
+        int before = spawned.SceneObject.GetComponentsInChildren<Bullet>(includeInactive: true).Length;
         DebugDraw.Enabled = overlay;
         f.T.Backend.Enqueue(input => input.KeysPressed.Add("B"));
         f.T.Step();
-        Assert.Equal(shots, spawned.SceneObject.GetComponentsInChildren<Bullet>(includeInactive: true).Count() - before);
+        Assert.Equal(shots, spawned.SceneObject.GetComponentsInChildren<Bullet>(includeInactive: true).Length - before);
     }
 }

@@ -120,8 +120,8 @@ public sealed class MobParameterSoundTests : IDisposable
     {
         using var f = new CombatFixture();
         var (body, _) = f.Body("enemy");
-        var hit = ClipSynth.Hit();
-        var marker = ClipSynth.Click();
+        var hit = SoundRecipes.Hit();
+        var marker = SoundRecipes.Click();
         body.soundAs = body.SceneObject.AddComponent<AudioSource>();
         body.damageAc.Add(hit);
 
@@ -141,10 +141,10 @@ public sealed class MobParameterSoundTests : IDisposable
     {
         using var f = new CombatFixture();
         var (body, _) = f.Body("enemy");
-        var death = ClipSynth.Death();
+        var death = SoundRecipes.Death();
         body.soundAs = body.SceneObject.AddComponent<AudioSource>();
         body.deadAc = death;
-        body.damageAc.Add(ClipSynth.Hit());
+        body.damageAc.Add(SoundRecipes.Hit());
         body.SoundDamage();
         body.SoundDead();
         Assert.Same(death, body.soundAs.clip);

@@ -29,7 +29,7 @@ public sealed class ShotSoundTests : IDisposable
         }
         t.Step();
         var cue = round.SceneObject.GetComponent<ShotSound>()!;
-        Assert.Equal(heard, cue.source!.clip == Longshot.Content.Effects.ShotAc.Value && cue.source.isPlaying);
+        Assert.Equal(heard, cue.source!.clip == Longshot.Content.GameSounds.ShotAc.Value && cue.source.isPlaying);
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public sealed class ShotSoundTests : IDisposable
         var cue = coin.SceneObject.GetComponent<SoundCue>()!;
         cue.Play();
         Assert.True(cue.source!.isPlaying);
-        Assert.Same(Longshot.Content.Effects.CoinAc.Value, cue.source.clip);
+        Assert.Same(Longshot.Content.GameSounds.CoinAc.Value, cue.source.clip);
         cue.source.Stop();
         cue.Play();
         Assert.False(cue.source.isPlaying);

@@ -8,7 +8,7 @@ namespace Longshot.Game.Tests.Content;
 public class DemoSceneTests
 {
     private static EngineHost Host(IBackend backend) =>
-        new(new EngineOptions { Backend = backend, DataPath = Path.Combine(Path.GetTempPath(), "longshot-tests", Guid.NewGuid().ToString("N")), LogToConsole = false, LogToFile = false });
+        new(TestHost.Options(backend));
 
     [Fact]
     public void The_demo_has_a_main_camera_a_light_meshes_a_trail_and_particles()

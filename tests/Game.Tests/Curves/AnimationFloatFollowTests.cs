@@ -5,7 +5,7 @@ namespace Longshot.Game.Tests.Curves;
 
 public class AnimationFloatFollowTests
 {
-    private static AnimationFloatFollow Follower(CurveTestHost t, float speed)
+    private static AnimationFloatFollow Follower(TestHost t, float speed)
     {
         var controller = new AnimatorController("look");
         controller.AddFloat(AnimationFloatFollow.Horizontal);
@@ -24,7 +24,7 @@ public class AnimationFloatFollowTests
     [InlineData(0.1f)]
     public void Floats_ease_towards_the_target_at_real_time_speed(float timeScale)
     {
-        using var t = new CurveTestHost();
+        using var t = new TestHost();
         var follow = Follower(t, 6f);
         t.Step(3);
         Assert.Equal(0f, follow.animator!.GetFloat("Horizontal"));
@@ -44,7 +44,7 @@ public class AnimationFloatFollowTests
     [Fact]
     public void A_stopped_world_holds_the_floats_and_a_long_frame_does_not_overshoot()
     {
-        using var t = new CurveTestHost();
+        using var t = new TestHost();
         var follow = Follower(t, 20f);
         follow.SetPosition(new Vector2(1f, 1f));
         Time.TimeScale = 0f;

@@ -61,7 +61,7 @@ public class FollowPointTests
     [Fact]
     public void A_destroyed_follower_is_left_alone()
     {
-        using var host = new CurveTestHost();
+        using var host = new TestHost();
         var runner = host.Scene.CreateObject("Runner");
         var point = new FollowPoint(runner.Transform, 1f);
         SceneObject.Destroy(runner);

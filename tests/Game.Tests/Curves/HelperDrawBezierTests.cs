@@ -14,7 +14,7 @@ public class HelperDrawBezierTests
     [InlineData(-1f, new float[0])]
     public void The_run_path_is_drawn_as_lines_one_step_long(float step, float[] fromToX)
     {
-        using var host = new CurveTestHost();
+        using var host = new TestHost();
         var helper = Helper(host, step, Line(new(1, 0, 0), new(2, 0, 0), new(3, 0, 0)));
 
         host.Step(2);   // every frame draws afresh, nothing piles up
@@ -30,7 +30,7 @@ public class HelperDrawBezierTests
     [Fact]
     public void The_path_is_measured_again_every_frame()
     {
-        using var host = new CurveTestHost();
+        using var host = new TestHost();
         var path = Line(new(1, 0, 0), new(2, 0, 0), new(3, 0, 0));
         var helper = Helper(host, 1f, path);
         host.Step();
@@ -46,7 +46,7 @@ public class HelperDrawBezierTests
     [Fact]
     public void An_empty_run_path_draws_nothing()
     {
-        using var host = new CurveTestHost();
+        using var host = new TestHost();
         var helper = Helper(host, 0.5f, Line());
         host.Step();
         Assert.Empty(helper.Segments);
@@ -90,7 +90,7 @@ public class HelperDrawBezierTests
     [Fact]
     public void Nothing_is_sampled_while_the_overlay_is_off()
     {
-        using var host = new CurveTestHost();
+        using var host = new TestHost();
         var helper = Helper(host, 0.5f, Line(new(1, 0, 0), new(2, 0, 0), new(3, 0, 0)));
         host.Step();
         Assert.NotEmpty(helper.Segments);
@@ -101,7 +101,7 @@ public class HelperDrawBezierTests
         Assert.Empty(helper.Segments);
     }
 
-    private static HelperDrawBezier Helper(CurveTestHost host, float step, BezierLine path)
+    private static HelperDrawBezier Helper(TestHost host, float step, BezierLine path)
     {
         DebugDraw.Enabled = true;
         var obj = host.Scene.CreateObject("Helper");

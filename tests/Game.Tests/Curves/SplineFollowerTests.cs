@@ -9,7 +9,7 @@ public class SplineFollowerTests
     [Fact]
     public void Nodes_are_pinned_to_their_transforms_in_the_parents_space()
     {
-        using var t = new CurveTestHost();
+        using var t = new TestHost();
         var s = Spline(t, Vector3.Zero, Vector3.Zero);
         s.Transform.Position = new Vector3(10, 0, 0);
         s.Transform.Rotation = Mathx.Euler(0, 90, 0);
@@ -34,7 +34,7 @@ public class SplineFollowerTests
         Near(new(0, 3, 0), s.nodes[1].Position);
     }
 
-    private static SplineNodeBlendFollow Blend(CurveTestHost t, out Spline s)
+    private static SplineNodeBlendFollow Blend(TestHost t, out Spline s)
     {
         s = Spline(t, Vector3.Zero, Vector3.Zero);
         var blend = s.SceneObject.AddComponent<SplineNodeBlendFollow>();
@@ -50,7 +50,7 @@ public class SplineFollowerTests
     [Fact]
     public void A_blend_animates_to_its_target_and_back_from_where_it_is()
     {
-        using var t = new CurveTestHost();
+        using var t = new TestHost();
         var blend = Blend(t, out var s);
         t.Step();
         Assert.Equal(0f, blend.blend);
@@ -79,7 +79,7 @@ public class SplineFollowerTests
     [InlineData(-0.5f, 0f)]
     public void A_blend_outside_zero_to_one_is_held_at_the_ends(float value, float x)
     {
-        using var t = new CurveTestHost();
+        using var t = new TestHost();
         var blend = Blend(t, out _);
         blend.blend = value;
 
@@ -89,7 +89,7 @@ public class SplineFollowerTests
     [Fact]
     public void A_jump_to_a_blend_on_a_frame_without_time_lands_on_it()
     {
-        using var t = new CurveTestHost();
+        using var t = new TestHost();
         var blend = Blend(t, out var s);
         blend.SetBlend(1f, 0f);
 
@@ -106,7 +106,7 @@ public class SplineFollowerTests
     [InlineData(20f, 90f, 30f, 15f)]
     public void The_tube_rolls_to_the_followed_up_direction_in_the_parents_frame(float parentRoll, float followRoll, float parentYaw, float offest)
     {
-        using var t = new CurveTestHost();
+        using var t = new TestHost();
         var s = Spline(t, Vector3.Zero, new(0, 0, 2));
         var tiling = s.SceneObject.AddComponent<SplineMeshTiling>();
         tiling.spline = s;
@@ -132,7 +132,7 @@ public class SplineFollowerTests
     [Fact]
     public void Without_an_object_to_follow_the_roll_is_left_alone()
     {
-        using var t = new CurveTestHost();
+        using var t = new TestHost();
         var s = Spline(t, Vector3.Zero, new(0, 0, 2));
         var tiling = s.SceneObject.AddComponent<SplineMeshTiling>();
         tiling.rotation = new Vector3(33, 0, 0);

@@ -6,14 +6,14 @@ namespace Longshot.Game.Tests.Curves;
 /// <summary>A spline in a test scene, with nodes at given local points.</summary>
 public static class SplineRig
 {
-    public static Spline Spline(CurveTestHost t, params Vector3[] points)
+    public static Spline Spline(TestHost t, params Vector3[] points)
     {
         var spline = t.Scene.CreateObject("Spline").AddComponent<Spline>();
         for (int i = 0; i < points.Length; i++) spline.nodes.Add(new SplineNode(points[i]));
         return spline;
     }
 
-    public static Transform Point(CurveTestHost t, string name, Vector3 position)
+    public static Transform Point(TestHost t, string name, Vector3 position)
     {
         var tr = t.Scene.CreateObject(name).Transform;
         tr.Position = position;

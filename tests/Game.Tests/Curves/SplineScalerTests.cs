@@ -52,7 +52,7 @@ public class SplineScalerTests
     public void A_lookup_in_an_empty_list_is_zero() =>
         Assert.Equal(0f, Iterpolation.IteprolateValue(0.5f, new List<float>()));
 
-    private static SplineScaler Scaler(CurveTestHost t, out Spline s, params float[] scales)
+    private static SplineScaler Scaler(TestHost t, out Spline s, params float[] scales)
     {
         // Three straight curves of equal length.
         s = Spline(t, new(0, 0, 0), new(0, 0, 1), new(0, 0, 2), new(0, 0, 3));
@@ -74,7 +74,7 @@ public class SplineScalerTests
     [Fact]
     public void Scales_are_spread_along_the_length_onto_the_nodes()
     {
-        using var t = new CurveTestHost();
+        using var t = new TestHost();
         var scaler = Scaler(t, out var s, 1f, 3f);
 
         scaler.RefreshLineScale();
@@ -87,7 +87,7 @@ public class SplineScalerTests
     [Fact]
     public void Smoothing_makes_an_even_ramp_from_the_first_entry_to_the_last()
     {
-        using var t = new CurveTestHost();
+        using var t = new TestHost();
         var scaler = Scaler(t, out var s, 1f, 5f, 0f, 3f);
 
         scaler.SmothScale();
@@ -104,7 +104,7 @@ public class SplineScalerTests
     [Fact]
     public void A_scale_animation_keeps_real_time_in_slow_motion_and_lands_on_its_target()
     {
-        using var t = new CurveTestHost();
+        using var t = new TestHost();
         var scaler = Scaler(t, out var s, 1f, 1f);
         Time.TimeScale = 0.1f;
         t.Step();
@@ -127,7 +127,7 @@ public class SplineScalerTests
     [Fact]
     public void A_new_target_mid_way_restarts_the_clock_from_the_values_reached()
     {
-        using var t = new CurveTestHost();
+        using var t = new TestHost();
         var scaler = Scaler(t, out _, 0f, 0f);
         t.Step();
         scaler.SetLineScale(new List<float> { 1f, 1f }, 1f);
@@ -146,7 +146,7 @@ public class SplineScalerTests
     [Fact]
     public void An_animation_cut_short_by_hiding_does_not_block_the_next_one()
     {
-        using var t = new CurveTestHost();
+        using var t = new TestHost();
         var scaler = Scaler(t, out _, 1f, 1f);
         t.Step();
         scaler.SetLineScale(new List<float> { 3f, 3f }, 1f);

@@ -9,7 +9,7 @@ public class SplineTests
     [Fact]
     public void Curves_join_neighbouring_nodes_in_order_and_pass_through_them()
     {
-        using var t = new CurveTestHost();
+        using var t = new TestHost();
         var s = Spline(t, new(0, 0, 0), new(1, 0, 0), new(3, 0, 0), new(3, 0, 2));
 
         var curves = s.curves;
@@ -31,7 +31,7 @@ public class SplineTests
     [Fact]
     public void Nodes_on_a_line_give_straight_curves_of_their_distances()
     {
-        using var t = new CurveTestHost();
+        using var t = new TestHost();
         var s = Spline(t, new(0, 0, 0), new(1, 0, 0), new(3, 0, 0));
 
         Assert.Equal(1f, s.curves[0].Length, 3);
@@ -43,7 +43,7 @@ public class SplineTests
     [Fact]
     public void Moving_a_node_measures_again_and_writing_the_same_point_does_not()
     {
-        using var t = new CurveTestHost();
+        using var t = new TestHost();
         var s = Spline(t, new(0, 0, 0), new(1, 0, 0), new(2, 0, 0));
         int version = s.Version;
 
@@ -65,7 +65,7 @@ public class SplineTests
     [InlineData(1)]
     public void Fewer_than_two_nodes_make_no_curve(int nodes)
     {
-        using var t = new CurveTestHost();
+        using var t = new TestHost();
         var s = Spline(t);
         for (int i = 0; i < nodes; i++) s.nodes.Add(new SplineNode(Vector3.One));
 
@@ -76,7 +76,7 @@ public class SplineTests
     [Fact]
     public void The_tube_rings_each_node_at_its_scaled_radius_with_faces_outwards()
     {
-        using var t = new CurveTestHost();
+        using var t = new TestHost();
         var s = Spline(t, new(0, 0, 0), new(0, 2, 0), new(0, 4, 0));
         s.nodes[2].Scale = new Vector2(2f, 2f);
         var tiling = s.SceneObject.AddComponent<SplineMeshTiling>();
@@ -112,7 +112,7 @@ public class SplineTests
     [Fact]
     public void Rolling_turns_a_flat_profile_about_the_axis_and_a_still_spline_is_not_rebuilt()
     {
-        using var t = new CurveTestHost();
+        using var t = new TestHost();
         var s = Spline(t, new(0, 0, 0), new(0, 0, 4));
         s.nodes[0].Scale = s.nodes[1].Scale = new Vector2(1f, 0f);
         var tiling = s.SceneObject.AddComponent<SplineMeshTiling>();

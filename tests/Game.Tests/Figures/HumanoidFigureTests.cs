@@ -7,6 +7,8 @@ namespace Longshot.Game.Tests.Figures;
 
 public class HumanoidFigureTests
 {
+    private const float Frame = 1f / 30f;
+
     /// <summary>Records the operations the figure's clips call, as the player and enemy components would receive them.</summary>
     private sealed class Calls : Behaviour
     {
@@ -84,14 +86,14 @@ public class HumanoidFigureTests
         float Gap() => Vector3.Distance(hand.Position, grip.mount!.TransformPoint(grip.gripPoint));
         anim.SetBool("isWalk", true);
         anim.SetFloat("SpeedWalk", 1f);
-        host.Step(15);
+        host.Step(15, Frame);
         Assert.True(Gap() < 0.03f, $"running: the hand is {Gap():0.000} from the grip, weight {grip.weight}, state {anim.GetCurrentStateInfo().name}, shoulder {Vector3.Distance(figure.Transform.Find(HumanoidBones.LeftUpperArm)!.Position, grip.mount!.TransformPoint(grip.gripPoint)):0.000}");
         anim.SetBool("isWalk", false);
         anim.SetBool("isAim", true);
-        host.Step(20);
+        host.Step(20, Frame);
         Assert.True(Gap() < 0.03f, $"aiming: the hand is {Gap():0.000} from the grip");
         anim.SetTrigger("Dance");
-        host.Step(30);
+        host.Step(30, Frame);
         Assert.Equal(0f, grip.weight);
         Assert.True(Gap() > 0.3f, "dancing, the hand is up in the air");
     }
@@ -118,9 +120,9 @@ public class HumanoidFigureTests
         Assert.Equal(type, c.Parameters[i].type);
     }
 
-    private static (FigureHost host, SceneObject figure, Animator animator, Calls calls) Spawn(bool player)
+    private static (TestHost host, SceneObject figure, Animator animator, Calls calls) Spawn(bool player)
     {
-        var host = new FigureHost();
+        var host = new TestHost(scene: "figures");
         var figure = player ? HumanoidFigure.BuildPlayer(host.Scene) : HumanoidFigure.BuildEnemy(host.Scene);
         return (host, figure, figure.GetComponent<Animator>()!, figure.AddComponent<Calls>());
     }
@@ -130,25 +132,25 @@ public class HumanoidFigureTests
     {
         var (host, figure, anim, calls) = Spawn(player: true);
         using var _ = host;
-        host.Step(5);
+        host.Step(5, Frame);
         var mount = figure.Transform.Find(HumanoidBones.WeaponMount)!;
         var chest = figure.Transform.Find(HumanoidBones.Chest)!;
         Assert.True(mount.Position.Z > chest.Position.Z + 0.15f, "the rifle is carried in front of the body");
         Assert.True(Vector3.Dot(mount.Forward, Vector3.UnitZ) > 0.7f, "the rifle points ahead");
 
         anim.SetBool("isAim", true);
-        host.Step(20);
+        host.Step(20, Frame);
         Assert.Equal("Aim", anim.GetCurrentStateInfo().name);
         Assert.Equal(new[] { "WeaponSetParentAction" }, calls.log);
         Assert.True(mount.Position.Y > chest.Position.Y, "at the shoulder");
         Assert.True(Vector3.Dot(mount.Forward, Vector3.UnitZ) > 0.85f);
 
         anim.SetFloat("AimH", HumanoidClips.AimRange);
-        host.Step(2);
+        host.Step(2, Frame);
         Assert.True(mount.Forward.X > 0.3f, "aiming right turns the rifle right");
         anim.SetFloat("AimH", 0f);
         anim.SetFloat("AimV", HumanoidClips.AimRange);
-        host.Step(2);
+        host.Step(2, Frame);
         Assert.True(mount.Forward.Y > 0.3f, "aiming up lifts it");
     }
 
@@ -158,12 +160,12 @@ public class HumanoidFigureTests
         var (host, _, anim, calls) = Spawn(player: true);
         using var __ = host;
         anim.SetBool("isAim", true);
-        host.Step(20);
+        host.Step(20, Frame);
         calls.log.Clear();
         anim.SetTrigger(HumanoidControllers.ReloadTrigger);
-        host.Step(30);
+        host.Step(30, Frame);
         Assert.Equal("Reload", anim.GetCurrentStateInfo().name);
-        host.Step(30);
+        host.Step(30, Frame);
         Assert.Equal(new[] { "WeaponReloadAction", "SetWeaponReadyAction True" }, calls.log);
         Assert.Equal("Aim", anim.GetCurrentStateInfo().name);
     }
@@ -175,9 +177,9 @@ public class HumanoidFigureTests
         using var _ = host;
         anim.SetBool("isWalk", true);
         anim.SetFloat("SpeedWalk", 1f);
-        host.Step(10);
+        host.Step(10, Frame);
         anim.SetTrigger("Dead");
-        host.Step(60);
+        host.Step(60, Frame);
         Assert.Equal(new[] { "EndGameAction" }, calls.log);
         Assert.True(figure.Transform.Find(HumanoidBones.Head)!.Position.Y < 0.5f, "lying down");
     }
@@ -187,15 +189,15 @@ public class HumanoidFigureTests
     {
         var (host, figure, anim, calls) = Spawn(player: false);
         using var _ = host;
-        host.Step(3);
+        host.Step(3, Frame);
         anim.SetTrigger("Shot");
-        host.Step(2);
+        host.Step(2, Frame);
         anim.SetInteger("TypeImpact", 1);   // the enemy reports its hit kind as a whole number
         anim.SetTrigger("Impact");
-        host.Step(3);
+        host.Step(3, Frame);
         Assert.Equal("HitHead", anim.GetCurrentStateInfo(1).name);
         Assert.Equal("Shoot", anim.GetCurrentStateInfo(0).name);
-        host.Step(30);
+        host.Step(30, Frame);
         Assert.Equal(new[] { "ShotAction" }, calls.log);
         Assert.Equal("None", anim.GetCurrentStateInfo(1).name);
         Assert.Equal("Idle", anim.GetCurrentStateInfo(0).name);
@@ -204,9 +206,9 @@ public class HumanoidFigureTests
     [Fact]
     public void The_showcase_puts_both_figures_in_different_poses()
     {
-        using var host = new FigureHost();
+        using var host = new TestHost(scene: "figures");
         var root = FigureShowcase.Build(host.Scene);
-        host.Step(30);
+        host.Step(30, Frame);
         var animators = root.GetComponentsInChildren<Animator>();
         Assert.Equal(2, animators.Length);
         Assert.Equal("Aim", animators[0].GetCurrentStateInfo().name);

@@ -168,7 +168,7 @@ public class TriggerTests
             var go = new SceneObject("enemy");
             var e = go.AddComponent<Enemy>();
             e.mobParameter = go.AddComponent<MobParameter>();
-            e.mobParameter._live = int.Parse(v);
+            e.mobParameter._live = int.Parse(v, System.Globalization.CultureInfo.InvariantCulture);
             return e;
         }).ToArray();
         Assert.Equal((allDead, one), (level.isAllDead, level.isOneEnemy));

@@ -2,8 +2,8 @@ using System.Numerics;
 using Longshot.Content;
 using Longshot.Engine;
 using Raylib_cs;
-using Color = Longshot.Engine.Color;
-using Material = Longshot.Engine.Material;
+using Color = Longshot.Engine.Core.Color;
+using Material = Longshot.Engine.Rendering.Material;
 
 namespace Longshot.Game.Tests.Gates;
 
@@ -18,7 +18,7 @@ public class GateWindowTests
         var without = Path.Combine(Path.GetTempPath(), $"longshot-gate-bare-{Guid.NewGuid():N}.png");
         var backend = new RaylibBackend(540, 960);
         Vector2 min, max;
-        using (var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = Path.Combine(Path.GetTempPath(), "longshot-tests"), LogToConsole = false, LogToFile = false }))
+        using (var host = new EngineHost(TestHost.Options(backend)))
         {
             var scene = host.Scenes.CreateEmpty("gate");
             var camObj = scene.CreateObject("Main Camera");

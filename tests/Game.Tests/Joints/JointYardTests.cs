@@ -8,7 +8,7 @@ public class JointYardTests
     [Fact]
     public void TheDemoShowsTheJointMachinesInAPictureAndTheKeysDriveThem()
     {
-        using var host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(), DataPath = TestHost.NewDataPath(), LogToConsole = false, LogToFile = false });
+        using var host = new EngineHost(TestHost.Options(new HeadlessBackend()));
         GameBootstrap.Configure(host);
         host.Scenes.LoadNow(DemoScene.BuildIndex);
         host.Step(30);

@@ -4,45 +4,12 @@ using Longshot.Engine;
 namespace Longshot.Game.Tests.Levels;
 
 /// <summary>
-/// The shipped campaign: the bot wins every level on a fixed seed, each level is dressed in the
-/// world its file names, and the enemy kinds differ where the player can see and feel it.
+/// The shipped campaign: each level is dressed in the world its file names, and the enemy kinds
+/// differ where the player can see and feel it (the bot's wins are in <see cref="CampaignBotTests"/>).
 /// </summary>
 public sealed class CampaignTests
 {
-    /// <summary>Every shipped regular level, by file name (levelNN.json).</summary>
-    public static TheoryData<string> ShippedLevels()
-    {
-        var data = new TheoryData<string>();
-        foreach (var file in LevelList.LoadFiles()) data.Add(Path.GetFileName(file.Source));
-        return data;
-    }
-
     private static LevelFile Shipped(string fileName) => LevelLoader.Load(Path.Combine(LevelLoader.DefaultFolder, fileName));
-
-    [Theory]
-    [MemberData(nameof(ShippedLevels))]
-    public void The_bot_wins_the_level_on_a_fixed_seed(string fileName)
-    {
-        // About 40 to 90 game seconds a level; the bound leaves room for a slow firing position.
-        const int maxFrames = 60 * 240;
-        using var t = new TestHost(seed: 7);
-        var lines = new List<string>();
-        t.Host.Services.Set(new AutoplayRequest(1, lines.Add));
-        var logic = GameScene.Build(t.Scene, new GameSceneSetup
-        {
-            Settings = new GameSettings(GameFixture.Key, GameFixture.Iv),
-            Levels = new[] { LevelBuilder.Build(Shipped(fileName)) },
-            Tutorials = Array.Empty<LevelFile>(),
-        });
-        int frames = 0;
-        while (lines.Count == 0 && frames < maxFrames)
-        {
-            t.Step();
-            frames++;
-        }
-        Assert.True(lines.Count == 1, $"{fileName}: the bot did not finish the level within {maxFrames} frames (playing: {logic.isGame})");
-        Assert.Matches(@"^autoplay: levels=1 won=1 lost=0 ", lines[0]);
-    }
 
     [Fact]
     public void The_campaign_has_thirty_named_levels_in_three_worlds_of_ten()

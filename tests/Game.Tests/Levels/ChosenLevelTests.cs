@@ -10,7 +10,7 @@ namespace Longshot.Game.Tests.Levels;
 public sealed class ChosenLevelTests
 {
     private static EngineHost Host(string data) =>
-        new(new EngineOptions { Backend = new HeadlessBackend(), DataPath = data, Seed = 1, LogToConsole = false, LogToFile = false });
+        new(TestHost.Options(new HeadlessBackend(), data, 1));
 
     [Fact]
     public void The_bot_plays_the_chosen_level_and_the_saved_counter_stays_where_it_was()

@@ -59,7 +59,7 @@ public class FinishLineTests
         f.Tap("Claim");
         f.StepUntil(() => f.Shown("AdCollect") != null, 60 * 6, "the finish bonus card");
         var bonus = f.UI.GetComponentsInChildren<CurrencyMoneyUI>(true).Single();
-        Assert.Equal(FinishBonusScreen.Bonus.ToString(), bonus.currencyTextUI!.Text);
+        Assert.Equal(FinishBonusScreen.Bonus.ToString(System.Globalization.CultureInfo.InvariantCulture), bonus.currencyTextUI!.Text);
         f.StepUntil(() => f.UI.money!.Value > 0, 60 * 4, "the reward to be paid");
         int before = f.UI.money!.Value;
 

@@ -26,7 +26,7 @@ public static class ReplayRun
         var data = session.DataFolder ?? o.DataDir ?? TestHost.NewDataPath();
         int code;
         string[] log;
-        using (var host = new EngineHost(new EngineOptions { Backend = session.Wrap(inner), DataPath = data, Seed = session.Seed, LogToConsole = false, LogToFile = false }))
+        using (var host = new EngineHost(TestHost.Options(session.Wrap(inner), data, session.Seed)))
         {
             session.Attach(host);
             during?.Invoke(host, inner);

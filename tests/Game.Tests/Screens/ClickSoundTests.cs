@@ -26,7 +26,7 @@ public sealed class ClickSoundTests : IDisposable
         backend.PointerDown(p);
         backend.PointerUp(p);
         f.Step(2);
-        Assert.Equal(heard, click.source!.isPlaying && click.source.clip == Longshot.Content.Effects.ClickAc.Value);
+        Assert.Equal(heard, click.source!.isPlaying && click.source.clip == Longshot.Content.GameSounds.ClickAc.Value);
     }
 
     [Theory]
@@ -39,7 +39,7 @@ public sealed class ClickSoundTests : IDisposable
         Sound.isSound = true;
         f.PlayLevel(win);
         f.T.Step();
-        var cue = f.UI.GetComponentsInChildren<SoundCue>(includeInactive: true).Single(c => c.clip == Longshot.Content.Effects.WinAc.Value);
+        var cue = f.UI.GetComponentsInChildren<SoundCue>(includeInactive: true).Single(c => c.clip == Longshot.Content.GameSounds.WinAc.Value);
         Assert.Equal(fanfare, cue.source!.isPlaying);
     }
 }

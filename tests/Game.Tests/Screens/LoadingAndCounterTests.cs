@@ -4,7 +4,7 @@ namespace Longshot.Game.Tests.Screens;
 
 public class LoadingAndCounterTests
 {
-    private static EngineHost NewHost() => new(new EngineOptions { Backend = new HeadlessBackend(), DataPath = ScreenFixture.NewDataPath(), Seed = 1, LogToConsole = false, LogToFile = false });
+    private static EngineHost NewHost() => new(TestHost.Options(new HeadlessBackend(), seed: 1));
 
     [Fact]
     public void A_load_that_finishes_at_once_still_shows_the_bar_for_at_least_four_seconds()
@@ -84,6 +84,6 @@ public class LoadingAndCounterTests
         Assert.Equal("0", fps.fpsText);
         host.Step((int)(expected * 1.5f), 1f / 60f);
 
-        Assert.InRange(int.Parse(fps.fpsText), expected - 1, expected + 1);
+        Assert.InRange(int.Parse(fps.fpsText, System.Globalization.CultureInfo.InvariantCulture), expected - 1, expected + 1);
     }
 }

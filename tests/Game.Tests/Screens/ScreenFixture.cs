@@ -13,24 +13,21 @@ public sealed class ScreenFixture : IDisposable
     public static readonly byte[] Key = Convert.FromHexString("0123456789ABCDEF");
     public static readonly byte[] Iv = Convert.FromHexString("1122334455667788");
 
-    public EngineHost Host { get; }
-    public Scene Scene { get; }
-    public string DataPath { get; }
+    public TestHost T { get; }
+    public EngineHost Host => T.Host;
+    public Scene Scene => T.Scene;
+    public string DataPath => T.DataPath;
     public HapticsRecorder Haptics { get; } = new();
     public GameLogic Logic { get; }
 
     public ScreenFixture(string? dataPath = null, bool start = true)
     {
-        DataPath = dataPath ?? NewDataPath();
-        Host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(), DataPath = DataPath, Seed = 1, LogToConsole = false, LogToFile = false });
+        T = new TestHost(dataPath: dataPath, scene: "game");
         Host.Services.Set<IHapticsService>(Haptics);
         Host.Services.Set<IAnalyticsService>(new AnalyticsRecorder());
-        Scene = Host.Scenes.CreateEmpty("game");
         Logic = GameScene.Build(Scene, new GameSceneSetup { Settings = new GameSettings(Key, Iv) });
         if (start) Step();
     }
-
-    public static string NewDataPath() => Path.Combine(Path.GetTempPath(), "longshot-tests", Guid.NewGuid().ToString("N"));
 
     public UIManager UI => UIManager.ins;
     public Setting Setting => UI.setting!;
@@ -79,13 +76,10 @@ public sealed class ScreenFixture : IDisposable
     }
 
     /// <summary>Steps until <paramref name="done"/> holds, at most <paramref name="frames"/> frames; fails naming what it waited for.</summary>
-    public void StepUntil(Func<bool> done, int frames, string what) =>
-        Assert.True(Host.StepUntil(done, frames), $"waited {frames} frames for {what}");
+    public void StepUntil(Func<bool> done, int frames, string what) => T.StepUntil(done, frames, what);
 
     public void Dispose()
     {
-        // The haptics switch is the game's own static; the next test starts from the default.
-        Taptic.tapticOn = true;
-        Host.Dispose();
+        T.Dispose();
     }
 }

@@ -14,7 +14,7 @@ public class ScreensWindowTests
         var menuShot = Path.Combine(Path.GetTempPath(), $"longshot-menu-{Guid.NewGuid():N}.png");
         var panelShot = Path.Combine(Path.GetTempPath(), $"longshot-settings-{Guid.NewGuid():N}.png");
         var backend = new RaylibBackend();
-        using (var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = ScreenFixture.NewDataPath(), LogToConsole = false, LogToFile = false }))
+        using (var host = new EngineHost(TestHost.Options(backend)))
         {
             GameBootstrap.Configure(host);
             host.Scenes.LoadNow(GameScene.BuildIndex);

@@ -107,7 +107,7 @@ public class SaveHardeningTests
         GameFixture.WriteSave(data, "{\"nameSave\":\"0.0.1\",\"coin\":-12,\"levelId\":-3,\"isHaptic\":false,\"isSound\":true,\"isRateUs\":true," + fields + "}");
         using var f = new GameFixture(dataPath: data);
         f.T.Step(2);
-        Assert.True(1 == f.T.Host.Log.Lines.Count(l => l.Contains(logLine, StringComparison.Ordinal)), string.Join("\n", f.T.Host.Log.Lines.Where(l => l.StartsWith("warning"))));
+        Assert.True(1 == f.T.Host.Log.Lines.Count(l => l.Contains(logLine, StringComparison.Ordinal)), string.Join("\n", f.T.Host.Log.Lines.Where(l => l.StartsWith("warning", StringComparison.Ordinal))));
         Assert.True(inRange(f), kind);
         f.Save.SaveJson();
         var file = ReadFile(f.SavePath);

@@ -38,7 +38,7 @@ public sealed class MusicTests : IDisposable
     [Fact]
     public void The_loops_are_distinct_quiet_and_start_and_end_near_silence_so_they_loop_without_a_click()
     {
-        foreach (var clip in new[] { Longshot.Content.Effects.MenuMusicAc.Value, Longshot.Content.Effects.LevelMusicAc.Value })
+        foreach (var clip in new[] { Longshot.Content.GameSounds.MenuMusicAc.Value, Longshot.Content.GameSounds.LevelMusicAc.Value })
         {
             Assert.InRange(clip.length, 8f, 30f);
             var s = clip.Samples;
@@ -48,9 +48,9 @@ public sealed class MusicTests : IDisposable
             foreach (var v in s) peak = Math.Max(peak, Math.Abs((int)v));
             Assert.InRange(peak, 8000, 26000);
         }
-        Assert.NotEqual(Longshot.Content.Effects.MenuMusicAc.Value.length, Longshot.Content.Effects.LevelMusicAc.Value.length);
+        Assert.NotEqual(Longshot.Content.GameSounds.MenuMusicAc.Value.length, Longshot.Content.GameSounds.LevelMusicAc.Value.length);
         // The cues of hits and gates are distinct sounds.
-        var clips = new[] { Longshot.Content.Effects.HitAc.Value, Longshot.Content.Effects.HeadshotAc.Value, Longshot.Content.Effects.KillAc.Value, Longshot.Content.Effects.GateRaiseAc.Value, Longshot.Content.Effects.GateLowerAc.Value };
+        var clips = new[] { Longshot.Content.GameSounds.HitAc.Value, Longshot.Content.GameSounds.HeadshotAc.Value, Longshot.Content.GameSounds.KillAc.Value, Longshot.Content.GameSounds.GateRaiseAc.Value, Longshot.Content.GameSounds.GateLowerAc.Value };
         Assert.Equal(clips.Length, clips.Select(c => (c.length, c.Samples[c.Samples.Length / 3])).Distinct().Count());
     }
 }

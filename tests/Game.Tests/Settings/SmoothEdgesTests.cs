@@ -48,7 +48,7 @@ public class SmoothEdgesTests
     [Fact]
     public void Unreadable_or_missing_preferences_give_no_choice()
     {
-        var data = ScreenFixture.NewDataPath();
+        var data = TestHost.NewDataPath();
         Assert.Null(GraphicsChoice.ReadRemembered(data));
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, PreferencesStore.FileName), "not preferences");

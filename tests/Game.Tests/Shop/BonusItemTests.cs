@@ -85,7 +85,7 @@ public class BonusItemTests
     [Fact]
     public void The_players_own_rifle_survives_an_exit_while_a_bonus_rifle_is_lent()
     {
-        string data = Screens.ScreenFixture.NewDataPath();
+        string data = TestHost.NewDataPath();
         using (var f = new Screens.ScreenFixture(data))
         {
             var shop = f.Logic.skinManager!;

@@ -92,9 +92,9 @@ public class MenuLoadoutTests
         Assert.False(advertisement.ActiveSelf);
         Assert.True(offered.isUnlock && offered.isSelect);
         Assert.Equal("Rifle " + offered.Name, f.Logic.selectWeapon!.SceneObject.Name);
-        Assert.DoesNotContain(ReadFile(f).parameters, p => p.name.StartsWith("rifle_bonus"));
+        Assert.DoesNotContain(ReadFile(f).parameters, p => p.name.StartsWith("rifle_bonus", StringComparison.Ordinal));
         // While it is lent the file keeps the player's own rifle, which a restart then equips.
-        Assert.Equal(new[] { "rifle_2" }, ReadFile(f).parameters.Where(p => p.name.StartsWith("rifle_") && p.isSelect).Select(p => p.name));
+        Assert.Equal(new[] { "rifle_2" }, ReadFile(f).parameters.Where(p => p.name.StartsWith("rifle_", StringComparison.Ordinal) && p.isSelect).Select(p => p.name));
 
         f.PlayLevel(win: true);
         f.Logic.NextGame();

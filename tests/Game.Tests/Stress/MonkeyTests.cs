@@ -17,19 +17,19 @@ public class MonkeyTests
     [Fact]
     public void Random_input_over_every_screen_breaks_nothing()
     {
-        int seed = Environment.GetEnvironmentVariable("LONGSHOT_MONKEY_SEED") is { } s ? int.Parse(s) : 20261225;
+        int seed = Environment.GetEnvironmentVariable("LONGSHOT_MONKEY_SEED") is { } s ? int.Parse(s, System.Globalization.CultureInfo.InvariantCulture) : 20261225;
         int frames = Stress.Pick(12_000, 1_000_000);
         var rng = new Random(seed);
         var data = TestHost.NewDataPath();
         var backend = new HeadlessBackend();
-        using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = data, Seed = seed, LogToConsole = false, LogToFile = false });
+        using var host = new EngineHost(TestHost.Options(backend, data, seed));
         var finger = new PointerInjector();
         host.InputInjector = finger;
         GameBootstrap.Configure(host);
         host.Scenes.LoadNow(LoadingScene.BuildIndex);
         // The debug keys work only with the overlay on: F3 first, as a tester at the keyboard would,
         // so that B and G end levels that the gentle first level would otherwise drag out.
-        backend.Enqueue(input => input.KeysPressed.Add(DebugDraw.ToggleKey));
+        backend.Enqueue(input => input.KeysPressed.Add(GameKeys.DebugOverlay));
 
         var buttons = new List<Button>();
         int events = 0, dragFrames = 0, idleScreen = 0, counter = -1, wins = 0, taps = 0, buttonTaps = 0, levelsBuilt = 0;

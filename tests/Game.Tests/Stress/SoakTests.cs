@@ -14,7 +14,7 @@ public class SoakTests
         int baselineLevel = Stress.Pick(2, 10);
         const long Allowance = 2 * 1024 * 1024;
         var data = TestHost.NewDataPath();
-        using var host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(), DataPath = data, Seed = 5, LogToConsole = false, LogToFile = false });
+        using var host = new EngineHost(TestHost.Options(new HeadlessBackend(), data, 5));
         GameBootstrap.Configure(host);
         host.InputInjector = new PointerInjector();
         host.Services.Set(new AutoplayRequest(0, _ => { }));

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Longshot.Engine.UI;
 
 namespace Longshot.Engine.RaylibSide;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Longshot.Engine.Core;
+using Longshot.Engine.Rendering;
 using Raylib_cs;
 
 namespace Longshot.Engine.RaylibSide;

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Longshot.Engine.Animation;
+using Longshot.Engine.Core;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.UI;
 using Raylib_cs;
+using Color = Longshot.Engine.Core.Color;
 using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -38,7 +43,7 @@ internal sealed unsafe class GpuCache : IDisposable
         public int lastUsed;
     }
 
-    private readonly Dictionary<Engine.Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Rendering.Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RenderTexture, GpuTarget> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _evict = new();
@@ -58,7 +63,7 @@ internal sealed unsafe class GpuCache : IDisposable
         {
             switch (_evict[i])
             {
-                case Engine.Mesh m: Raylib.UnloadMesh(_meshes[m].mesh); _meshes.Remove(m); break;
+                case Rendering.Mesh m: Raylib.UnloadMesh(_meshes[m].mesh); _meshes.Remove(m); break;
                 case RenderTexture rt: Raylib.UnloadRenderTexture(_targets[rt].target); _targets.Remove(rt); break;
                 case Texture t: Raylib.UnloadTexture(_textures[t].texture); _textures.Remove(t); break;
             }
@@ -67,7 +72,7 @@ internal sealed unsafe class GpuCache : IDisposable
     }
 
     /// <summary>The GPU mesh for an engine mesh, uploaded or refreshed as needed; null for an empty mesh.</summary>
-    public GpuMesh? Mesh(Engine.Mesh m)
+    public GpuMesh? Mesh(Rendering.Mesh m)
     {
         if (m.Vertices.Length == 0 || m.Triangles.Length < 3) return null;
         if (_meshes.TryGetValue(m, out var g))
@@ -90,7 +95,7 @@ internal sealed unsafe class GpuCache : IDisposable
         return g;
     }
 
-    private static void Upload(GpuMesh g, Engine.Mesh m, bool dynamic)
+    private static void Upload(GpuMesh g, Rendering.Mesh m, bool dynamic)
     {
         int n = m.Vertices.Length;
         int tris = m.Triangles.Length / 3;
@@ -127,7 +132,7 @@ internal sealed unsafe class GpuCache : IDisposable
         g.radius = (max - min).Length() * 0.5f;
     }
 
-    private static void FillVertices(ref RlMesh mesh, Engine.Mesh m, bool expand, bool colorsToo)
+    private static void FillVertices(ref RlMesh mesh, Rendering.Mesh m, bool expand, bool colorsToo)
     {
         var pos = mesh.VerticesAs<Vector3>();
         var nor = mesh.NormalsAs<Vector3>();
@@ -158,7 +163,7 @@ internal sealed unsafe class GpuCache : IDisposable
         }
     }
 
-    private static void UpdateVertices(GpuMesh g, Engine.Mesh m)
+    private static void UpdateVertices(GpuMesh g, Rendering.Mesh m)
     {
         var mesh = g.mesh;
         FillVertices(ref mesh, m, false, colorsToo: false);

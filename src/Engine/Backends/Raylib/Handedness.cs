@@ -1,4 +1,6 @@
 using System.Numerics;
+using Longshot.Engine.Core;
+using Longshot.Engine.Rendering;
 
 namespace Longshot.Engine.RaylibSide;
 

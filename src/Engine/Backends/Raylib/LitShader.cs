@@ -1,5 +1,7 @@
 using System.Numerics;
+using Longshot.Engine.Core;
 using Raylib_cs;
+using Color = Longshot.Engine.Core.Color;
 
 namespace Longshot.Engine.RaylibSide;
 

@@ -1,4 +1,10 @@
 using System.Runtime.InteropServices;
+using Longshot.Engine.Audio;
+using Longshot.Engine.Core;
+using Longshot.Engine.Desktop;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.Replay;
+using Longshot.Engine.Services;
 using Raylib_cs;
 
 namespace Longshot.Engine.RaylibSide;
@@ -57,7 +63,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     {
         if (s_alsaQuiet || !OperatingSystem.IsLinux()) return;
         s_alsaQuiet = true;
-        try { SetAlsaErrorHandler(&IgnoreAlsaError); }
+        try { _ = SetAlsaErrorHandler(&IgnoreAlsaError); } // without it ALSA only talks more
         catch (DllNotFoundException) { }
         catch (EntryPointNotFoundException) { }
     }

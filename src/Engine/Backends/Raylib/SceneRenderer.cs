@@ -1,5 +1,8 @@
 using System.Numerics;
+using Longshot.Engine.Core;
+using Longshot.Engine.Rendering;
 using Raylib_cs;
+using Color = Longshot.Engine.Core.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace Longshot.Engine.RaylibSide;
@@ -170,7 +173,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit.SetScene(dir, lc, sky, ground, camPos, fog, look?.fogStart ?? 0f, look?.fogEnd ?? 0f);
     }
 
-    private bool DrawRenderer(MeshRenderer r, Engine.Material? mat, Matrix4x4 worldToCam, Camera cam, float tanX, float tanY, float secX, float secY, out float depth)
+    private bool DrawRenderer(MeshRenderer r, Rendering.Material? mat, Matrix4x4 worldToCam, Camera cam, float tanX, float tanY, float secX, float secY, out float depth)
     {
         depth = 0f;
         var mesh = r.DrawnMesh;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Longshot.Engine.UI;
 
 namespace Longshot.Engine.RaylibSide;
 
@@ -28,9 +29,9 @@ internal static class XDisplayProbe
                     reason = "";
                     return connection;
                 }
-                #pragma warning disable RS0030 // before the window opens: the pause between tries at an X server that is still starting
+#pragma warning disable RS0030 // before the window opens: the pause between tries at an X server that is still starting
                 Thread.Sleep(PauseMilliseconds);
-                #pragma warning restore RS0030
+#pragma warning restore RS0030
             }
             reason = $"cannot open the X display \"{display}\": is the X server running and may this user connect to it?";
         }
@@ -43,11 +44,13 @@ internal static class XDisplayProbe
 
     public static void Close(nint connection)
     {
-        if (connection != 0) XCloseDisplay(connection);
+        if (connection != 0) _ = XCloseDisplay(connection); // the probe only asked whether a display answers
     }
 
+#pragma warning disable CA2101 // UTF-8 is what the C library takes for a path or a display name; the rule knows only ANSI or UTF-16
     [DllImport("libX11.so.6")]
     private static extern nint XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+#pragma warning restore CA2101
 
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(nint display);

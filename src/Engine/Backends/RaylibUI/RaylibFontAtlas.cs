@@ -1,6 +1,9 @@
+using Longshot.Engine.Animation;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.UI;
 using Raylib_cs;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Backends.RaylibUI;
 
 /// <summary>
 /// Glyph atlases of the game's faces at a few pixel sizes, rasterised by Raylib from the same files

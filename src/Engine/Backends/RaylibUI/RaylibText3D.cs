@@ -1,8 +1,11 @@
 using System.Numerics;
+using Longshot.Engine.Core;
 using Longshot.Engine.RaylibSide;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.UI;
 using Raylib_cs;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Backends.RaylibUI;
 
 /// <summary>
 /// Draws the scenes' <see cref="TextMesh3D"/> texts inside a camera's 3D mode: glyph quads from the

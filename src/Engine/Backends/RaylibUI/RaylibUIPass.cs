@@ -1,8 +1,13 @@
 using System.Numerics;
+using Longshot.Engine.Backends;
+using Longshot.Engine.Core;
 using Longshot.Engine.RaylibSide;
+using Longshot.Engine.Rendering;
+using Longshot.Engine.UI;
 using Raylib_cs;
+using Color = Longshot.Engine.Core.Color;
 
-namespace Longshot.Engine;
+namespace Longshot.Engine.Backends.RaylibUI;
 
 /// <summary>
 /// Draws the canvases of every loaded scene on top of the 3D view: each image's triangles and each

@@ -160,7 +160,7 @@ public static class LevelBuilder
     }
 
     /// <summary>The volume that the character's body meets: a box trigger of the box's size at its pose.</summary>
-    private static Collider TriggerBox(SceneObject go, LevelBox box)
+    private static BoxCollider TriggerBox(SceneObject go, LevelBox box)
     {
         TriggerHolder(go, box);
         var col = go.AddComponent<BoxCollider>();

@@ -70,7 +70,7 @@ public static class BulletPrefab
         var shot = go.AddComponent<ShotSound>();
         shot.bullet = bullet;
         shot.source = Effects.Source(go, 0.9f);
-        shot.clip = Effects.ShotAc.Value;
+        shot.clip = GameSounds.ShotAc.Value;
         return bullet;
     }
 }

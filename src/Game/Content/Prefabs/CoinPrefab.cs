@@ -49,7 +49,7 @@ public static class CoinPrefab
         relay.onEnterTrigger.Bind(coin, nameof(CurrencyUnit.GetCoin));
         var chime = go.AddComponent<SoundCue>();
         chime.source = Effects.Source(go, 0.6f);
-        chime.clip = Effects.CoinAc.Value;
+        chime.clip = GameSounds.CoinAc.Value;
         chime.once = true;
         relay.onEnterTrigger.Bind(chime, nameof(SoundCue.Play));
         return coin;

@@ -18,8 +18,8 @@ public sealed class DebugShotKey : Behaviour
     protected override void Update()
     {
         if (!DebugDraw.Enabled) return;
-        bool shoot = Input.KeyPressed("B");
-        bool knock = Input.KeyPressed("G");
+        bool shoot = Input.KeyPressed(GameKeys.DebugShot);
+        bool knock = Input.KeyPressed(GameKeys.DebugKnock);
         if (!shoot && !knock) return;
         var logic = GameLogic.ins;
         var level = logic != null ? logic.gameLevel : null;

@@ -17,7 +17,7 @@ public static class DestructiblePrefab
     private readonly record struct Piece(Vector3 Centre, Vector3 Size, Quaternion Rotation, Color Colour, float Push);
 
     private static readonly Material s_props = new(Color.White, "props");
-    private static readonly Lazy<AudioClip> s_breakAc = new(ClipSynth.Hit);
+    private static readonly Lazy<AudioClip> s_breakAc = new(SoundRecipes.Hit);
 
     private static readonly Color Wood = Color.FromHex("#B07A45");
     private static readonly Color DarkWood = Color.FromHex("#7A5230");

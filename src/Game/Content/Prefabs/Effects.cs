@@ -2,34 +2,9 @@ using Longshot.Engine;
 
 namespace Longshot.Content;
 
-/// <summary>Impact, hit and death effects: particle bursts that play when their object is shown, and the combat sounds.</summary>
+/// <summary>Impact, hit and death effects: particle bursts that play when their object is shown (the sounds are <see cref="GameSounds"/>).</summary>
 public static class Effects
 {
-    /// <summary>Clips are synthesised once and shared.</summary>
-    public static readonly Lazy<AudioClip> ShotAc = new(ClipSynth.Shot);
-    public static readonly Lazy<AudioClip> HitAc = new(ClipSynth.Hit);
-    public static readonly Lazy<AudioClip> DeathAc = new(ClipSynth.Death);
-    public static readonly Lazy<AudioClip> CoinAc = new(ClipSynth.Coin);
-    public static readonly Lazy<AudioClip> ClickAc = new(ClipSynth.Click);
-    public static readonly Lazy<AudioClip> WinAc = new(ClipSynth.Win);
-    public static readonly Lazy<AudioClip> GateRaiseAc = new(ClipSynth.GateRaise);
-    public static readonly Lazy<AudioClip> GateLowerAc = new(ClipSynth.GateLower);
-    public static readonly Lazy<AudioClip> HeadshotAc = new(ClipSynth.Headshot);
-    public static readonly Lazy<AudioClip> KillAc = new(ClipSynth.Kill);
-    public static readonly Lazy<AudioClip> MenuMusicAc = new(ClipSynth.MenuMusic);
-    public static readonly Lazy<AudioClip> LevelMusicAc = new(ClipSynth.LevelMusic);
-
-    /// <summary>
-    /// Starts synthesising the two music loops on a worker thread. They take about a tenth of a
-    /// second together, too long for one loading frame; whoever asks for a loop first waits for its
-    /// <see cref="Lazy{T}"/> to be done, so the loops are the same whichever thread makes them.
-    /// </summary>
-    public static Task PrepareMusic() => Task.Run(() =>
-    {
-        _ = MenuMusicAc.Value;
-        _ = LevelMusicAc.Value;
-    });
-
     /// <summary>A bullet's impact on anything but a body: a white flash, a spray of sparks and a little dust, released under the level when the flight ends.</summary>
     public static SceneObject Impact(Transform? parent)
     {

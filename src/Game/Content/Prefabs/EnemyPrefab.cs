@@ -102,8 +102,8 @@ public static class EnemyPrefab
         health.damage = 15f;
         health.impactGo = Effects.Hit(null);
         health.soundAs = Effects.Source(go);
-        health.damageAc.Add(Effects.HitAc.Value);
-        health.deadAc = Effects.DeathAc.Value;
+        health.damageAc.Add(GameSounds.HitAc.Value);
+        health.deadAc = GameSounds.DeathAc.Value;
 
         var enemy = go.AddComponent<Enemy>();
         enemy.enemyGo = go;

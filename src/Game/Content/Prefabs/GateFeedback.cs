@@ -118,8 +118,8 @@ public sealed class GateFeedback : Behaviour
         f.shadowTMP = Label(character, "GainShadow");
         f.labelTMP = Label(character, "GainLabel");
         f.soundAs = Effects.Source(character, 0.55f);
-        f.raiseAc = Effects.GateRaiseAc.Value;
-        f.lowerAc = Effects.GateLowerAc.Value;
+        f.raiseAc = GameSounds.GateRaiseAc.Value;
+        f.lowerAc = GameSounds.GateLowerAc.Value;
         return f;
     }
 

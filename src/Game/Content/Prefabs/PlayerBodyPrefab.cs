@@ -31,7 +31,7 @@ public static class PlayerBodyPrefab
         health._live = 100;
         health.impactGo ??= Effects.Hit(null);
         health.soundAs ??= Effects.Source(root, 0.6f);
-        if (health.damageAc.Count == 0) health.damageAc.Add(Effects.HitAc.Value);
+        if (health.damageAc.Count == 0) health.damageAc.Add(GameSounds.HitAc.Value);
         if (!IsBound(health.onDead.bindings, player, nameof(Player.Dead))) health.onDead.Bind(player, nameof(Player.Dead));
         if (!IsBound(health.onTypeDamage.bindings, player, nameof(Player.Damage))) health.onTypeDamage.Bind(player, nameof(Player.Damage));
         if (health.aimMarkers.Count > 0) return health; // already a body

@@ -74,8 +74,8 @@ public static class PlayerBulletPrefab
             cue.bullet = bullet;
             cue.soundAs = Effects.Source(bullet.impactEffectT.SceneObject, 0.85f);
             // A body hit already thuds through its health; the head and the kill add their own.
-            cue.headshotAc = Effects.HeadshotAc.Value;
-            cue.killAc = Effects.KillAc.Value;
+            cue.headshotAc = GameSounds.HeadshotAc.Value;
+            cue.killAc = GameSounds.KillAc.Value;
         }
 
         var flashRoot = new SceneObject("MuzzleFlash", bullet.go!.Transform);

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Longshot.Engine;
 using Longshot.Content.Figures;
+using Longshot.Engine;
 using Longshot.Game;
 
 namespace Longshot.Content;

@@ -16,7 +16,7 @@ public sealed class ClickSound : Behaviour
     {
         var click = go.AddComponent<ClickSound>();
         click.source = Effects.Source(go, 0.5f);
-        click.clip = Effects.ClickAc.Value;
+        click.clip = GameSounds.ClickAc.Value;
         return click;
     }
 

@@ -26,7 +26,7 @@ public static class EndRewards
         // A won level sounds its fanfare as the completed screen opens (a lost one has the character's death).
         var fanfare = completed.SceneObject.AddComponent<SoundCue>();
         fanfare.source = Effects.Source(completed.SceneObject, 0.7f);
-        fanfare.clip = Effects.WinAc.Value;
+        fanfare.clip = GameSounds.WinAc.Value;
         ui.onEndAction.Bind(fanfare, nameof(SoundCue.Play));
         // And confetti over everything on the screen, from both bottom corners.
         var confetti = Confetti.Build(ui.Transform);

@@ -42,8 +42,8 @@ public sealed class MusicPlayer : Behaviour
     {
         var m = host.AddComponent<MusicPlayer>();
         m.musicAs = Effects.Source(host, 0.32f);
-        m.menuAc = Effects.MenuMusicAc.Value;
-        m.levelAc = Effects.LevelMusicAc.Value;
+        m.menuAc = GameSounds.MenuMusicAc.Value;
+        m.levelAc = GameSounds.LevelMusicAc.Value;
         return m;
     }
 }

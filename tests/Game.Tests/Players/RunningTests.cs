@@ -178,12 +178,12 @@ public sealed class RunningTests
         using var f = new RunFixture();
         f.P.rotationDegres = 90f;
         // It starts facing +X and runs along +Z: a quarter turn at 90° per second takes a second.
-        f.P.Transform.Rotation = Engine.Mathx.LookRotation(Vector3.UnitX);
+        f.P.Transform.Rotation = Engine.Core.Mathx.LookRotation(Vector3.UnitX);
         f.P.ActiveRunAction(RunFixture.Straight(Vector3.UnitZ, 400));
         f.Steps(24);
-        Assert.Equal(45f, Engine.Mathx.Angle(f.P.Transform.Forward, Vector3.UnitZ), 0);
+        Assert.Equal(45f, Engine.Core.Mathx.Angle(f.P.Transform.Forward, Vector3.UnitZ), 0);
         f.Steps(30);
-        Assert.Equal(0f, Engine.Mathx.Angle(f.P.Transform.Forward, Vector3.UnitZ), 1);
+        Assert.Equal(0f, Engine.Core.Mathx.Angle(f.P.Transform.Forward, Vector3.UnitZ), 1);
     }
 
     [Fact]

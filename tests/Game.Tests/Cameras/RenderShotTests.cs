@@ -12,7 +12,7 @@ public class RenderShotTests
         var holder = scene.CreateObject("PictureCamera");
         var shot = holder.AddComponent<TakeCameraRenderer>();
         shot.go = new SceneObject("Camera", holder.Transform);
-        shot.camera = shot.go.AddComponent<Longshot.Engine.Camera>();
+        shot.camera = shot.go.AddComponent<Longshot.Engine.Rendering.Camera>();
         shot.camera.backgroundColor = background;
         shot.camera.depth = -1f;
         shot.isTransparent = transparent;
@@ -201,7 +201,7 @@ public class RenderShotTests
     public void InAWindowThePictureShowsWhatTheCameraSeesOnItsBackground()
     {
         var backend = new RaylibBackend(256, 256, "picture test", msaa: false);
-        using var host = new EngineHost(new EngineOptions { Backend = backend, DataPath = TestHost.NewDataPath(), LogToConsole = false, LogToFile = false });
+        using var host = new EngineHost(TestHost.Options(backend));
         var scene = host.Scenes.CreateEmpty("window");
         var shot = PictureCamera(scene, new Color(0f, 0f, 0f, 0f), transparent: true);
         var box = scene.CreateObject("Box");

@@ -10,21 +10,22 @@ public sealed class CameraRig : IDisposable
     public static readonly CameraPose End = new("End", new Vector3(0, 2, 4), Mathx.Euler(10, 180, 0), 50);
     public static readonly CameraPose Finish = new("Finish", new Vector3(2, 1, 3), Mathx.Euler(5, 200, 0), 40);
 
-    public EngineHost Host { get; }
+    private readonly TestHost _host;
+    public EngineHost Host => _host.Host;
     public CameraManager Cam { get; }
     public Transform Root => Cam.cameraParentT!;
     public Transform Pose => Cam.cameraPoseT!;
 
     public CameraRig()
     {
-        Host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(), DataPath = Path.Combine(Path.GetTempPath(), "longshot-tests", Guid.NewGuid().ToString("N")), Seed = 1, LogToConsole = false, LogToFile = false });
-        var scene = Host.Scenes.CreateEmpty("camera");
+        _host = new TestHost(scene: "camera");
+        var scene = _host.Scene;
         var rig = new SceneObject("Rig");
         Cam = rig.AddComponent<CameraManager>();
         Cam.cameraParentT = rig.Transform;
         Cam.cameraPoseT = new SceneObject("Pose", rig.Transform).Transform;
         Cam.cameraT = new SceneObject("Camera", Cam.cameraPoseT).Transform;
-        Cam.camera = Cam.cameraT.SceneObject.AddComponent<Engine.Camera>();
+        Cam.camera = Cam.cameraT.SceneObject.AddComponent<Engine.Rendering.Camera>();
         Cam.cameraPose.AddRange(new[] { new CameraPose(Run), new CameraPose(End), new CameraPose(Finish) });
         scene.Add(rig);
         // A whole step, so that no game time is left over to be stepped at another time scale.
@@ -45,5 +46,5 @@ public sealed class CameraRig : IDisposable
         Host.Step(frames, 0.02f);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _host.Dispose();
 }
