@@ -5,8 +5,11 @@ namespace Longshot.Bench;
 
 /// <summary>
 /// Headless frames of the heaviest level (the first), played by the autoplay bot from the moment the
-/// run starts to the end screen: running, gates, aiming, shots, kill shots, ragdolls, saves. Played in
-/// full twice first, in fresh scenes, so that what is measured is the JIT's final code.
+/// run starts to the end screen: running, gates, aiming, shots, kill shots, ragdolls, saves. The level
+/// is played three times in one game scene and the third is measured (`play.level`): the JIT has
+/// its final code and the scene is as a long session keeps it (bullets pooled, buffers grown).
+/// Then the first level of a fresh game scene is measured too (`play.first_level`), with what a
+/// session's first level makes once (the pools' first bullets, first-use storage).
 /// </summary>
 public static class PlayBench
 {
@@ -14,21 +17,36 @@ public static class PlayBench
 
     public static int Run()
     {
-        for (int warm = 0; warm < 2; warm++) PlayLevel(null);
-        PlayLevel("play.level");
+        using (var game = NewGame())
+        {
+            for (int warm = 0; warm < 2; warm++)
+            {
+                PlayLevel(game.Host, null);
+                AgainLevelOne();
+            }
+            PlayLevel(game.Host, "play.level");
+        }
+        using (var fresh = NewGame()) PlayLevel(fresh.Host, "play.first_level");
         return 0;
     }
 
-    /// <summary>Plays level 1 from a fresh save; measures and prints under <paramref name="label"/> when given.</summary>
-    private static void PlayLevel(string? label)
+    private static GameFrames NewGame() => new("play", static host =>
     {
-        using var game = new GameFrames("play", static host =>
-        {
-            host.InputInjector = new PointerInjector();
-            host.Services.Set(new AutoplayRequest(0, static _ => { }));
-        });
-        var host = game.Host;
-        if (!host.StepUntil(static () => GameLogic.ins != null && GameLogic.ins.isGame, 60 * 30))
+        host.InputInjector = new PointerInjector();
+        host.Services.Set(new AutoplayRequest(0, static _ => { }));
+    });
+
+    /// <summary>Makes the level built after the one that just ended level 1 again (as a chosen level: the counter stays).</summary>
+    private static void AgainLevelOne()
+    {
+        var logic = GameLogic.ins;
+        logic.firstLevel = new ChosenLevel { template = logic.levelsOrigin[0], title = "LEVEL 1", index = 0 };
+    }
+
+    /// <summary>Plays level 1 from its start to its end screen; measures and prints under <paramref name="label"/> when given.</summary>
+    private static void PlayLevel(EngineHost host, string? label)
+    {
+        if (!host.StepUntil(static () => GameLogic.ins != null && GameLogic.ins.isGame && GameLogic.ins.levelId == 0, 60 * 30))
             throw new InvalidOperationException("play: the bot did not start level 1 within 30 s");
         var times = new FrameTimes(8192);
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -36,6 +36,7 @@ var benches = new Dictionary<string, Func<int>>(StringComparer.OrdinalIgnoreCase
     {
         var s = MicroRunner.Run<TextAndSaveBenchmarks>();
         MicroRunner.Print(s, nameof(TextAndSaveBenchmarks.SaveEncode), "save.encode");
+        MicroRunner.Print(s, nameof(TextAndSaveBenchmarks.SaveEncodeText), "save.encode_text");
         MicroRunner.Print(s, nameof(TextAndSaveBenchmarks.SaveDecode), "save.decode");
         return 0;
     },

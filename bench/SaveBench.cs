@@ -48,7 +48,7 @@ public static class SaveBench
     }
 
     /// <summary>Median milliseconds of one whole write through <paramref name="replace"/>.</summary>
-    private static double Time(SaveSystem save, Action<string, byte[]> replace)
+    private static double Time(SaveSystem save, SaveSystem.FileReplacer replace)
     {
         save.replaceFile = replace;
         for (int i = 0; i < 20; i++) save.SaveJson();
@@ -64,14 +64,14 @@ public static class SaveBench
         return times[Writes / 2];
     }
 
-    private static void PlainReplace(string path, byte[] bytes)
+    private static void PlainReplace(string path, ReadOnlySpan<byte> bytes)
     {
-        File.WriteAllBytes(path + ".bench.tmp", bytes);
+        using (var s = new FileStream(path + ".bench.tmp", FileMode.Create, FileAccess.Write, FileShare.None)) s.Write(bytes);
         File.Move(path + ".bench.tmp", path, overwrite: true);
     }
 
     /// <summary>What the store did before: a fixed temporary name, the file flushed to the disk, renamed, the folder left as it is.</summary>
-    private static void FileSyncReplace(string path, byte[] bytes)
+    private static void FileSyncReplace(string path, ReadOnlySpan<byte> bytes)
     {
         using (var s = new FileStream(path + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None))
         {

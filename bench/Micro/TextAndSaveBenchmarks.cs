@@ -5,13 +5,14 @@ using Longshot.Game;
 namespace Longshot.Bench;
 
 /// <summary>The money's short number form, and the save file's encoding and decoding of a record with a full shop.</summary>
-public class TextAndSaveBenchmarks
+public class TextAndSaveBenchmarks : IDisposable
 {
     private static readonly float[] s_numbers = { 7f, 950f, 1234f, 56789f, 1.5e6f, 2.75e9f, 8.1e12f, 123456789f };
     private static readonly byte[] s_key = Convert.FromHexString("0123456789ABCDEF");
     private static readonly byte[] s_iv = Convert.FromHexString("1122334455667788");
     private SaveData _record = null!;
     private string _file = "";
+    private readonly SaveFileEncoder _encoder = new();
 
     [GlobalSetup]
     public void Setup()
@@ -32,8 +33,20 @@ public class TextAndSaveBenchmarks
         return n;
     }
 
+    /// <summary>What a save write encodes: the record to the file's bytes, in the store's kept buffers.</summary>
     [Benchmark]
-    public string SaveEncode() => SaveSystem.Encipher(SaveSystem.ToJson(_record), s_key, s_iv);
+    public int SaveEncode() => _encoder.Encode(_record, s_key, s_iv).Length;
+
+    /// <summary>The same through text: the JSON string, its cipher as a Base64 string.</summary>
+    [Benchmark]
+    public string SaveEncodeText() => SaveSystem.Encipher(SaveSystem.ToJson(_record), s_key, s_iv);
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _encoder.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [Benchmark]
     public SaveData SaveDecode() => SaveSystem.FromJson(SaveSystem.Decipher(_file, s_key, s_iv));

@@ -52,6 +52,93 @@ public static class Cloner
         finally { Return(ctx); }
     }
 
+    /// <summary>
+    /// Makes <paramref name="target"/>, an earlier clone of the same template as
+    /// <paramref name="source"/>, what a new clone of <paramref name="source"/> would be, without
+    /// making one: objects, transforms and components are paired by their place in the two
+    /// hierarchies, and the pairs get the source's names, tags, layers, local poses, the active flags
+    /// below the root and every field a clone copies, by the same rules (inside references go to the
+    /// target's counterparts). The root's own active flag and parent are the caller's, and runtime
+    /// fields ([NonSerialized]) stay the target's: the enable and disable of its components, and its
+    /// owner, reset them. The target must be inactive in its hierarchy (so no component notices the
+    /// copy half done). False, with nothing changed, when the hierarchies differ in shape.
+    /// </summary>
+    public static bool CopyOnto(SceneObject source, SceneObject target)
+    {
+        if (source == target || source.IsDestroyed || target.IsDestroyed || target.ActiveInHierarchy) return false;
+        var ctx = Rent();
+        try
+        {
+            if (!PairShells(source, target, ctx)) return false;
+            CopyShells(source, target, true);
+            var pairs = ctx.pairs;
+            for (int i = 0; i < pairs.Count; i++)
+            {
+                var (src, dst) = pairs[i];
+                GetCopier(src.GetType())(src, dst, ctx);
+            }
+            return true;
+        }
+        finally { Return(ctx); }
+    }
+
+    private static bool PairShells(SceneObject src, SceneObject dst, CloneContext ctx)
+    {
+        ctx.map[src] = dst;
+        ctx.map[src.Transform] = dst.Transform;
+        var a = src.components;
+        var b = dst.components;
+        int j = 1;
+        for (int i = 1; i < a.Count; i++)
+        {
+            var c = a[i];
+            if (Skipped(c)) continue;
+            while (j < b.Count && Skipped(b[j])) j++;
+            if (j >= b.Count || b[j].GetType() != c.GetType()) return false;
+            ctx.map[c] = b[j];
+            ctx.pairs.Add((c, b[j]));
+            j++;
+        }
+        while (j < b.Count && Skipped(b[j])) j++;
+        if (j != b.Count) return false;
+        var st = src.Transform;
+        var dt = dst.Transform;
+        int k = 0;
+        for (int i = 0; i < st.ChildCount; i++)
+        {
+            var childSrc = st.GetChild(i).SceneObject;
+            if (childSrc.destroyQueued) continue;
+            while (k < dt.ChildCount && dt.GetChild(k).SceneObject.destroyQueued) k++;
+            if (k >= dt.ChildCount || !PairShells(childSrc, dt.GetChild(k).SceneObject, ctx)) return false;
+            k++;
+        }
+        while (k < dt.ChildCount && dt.GetChild(k).SceneObject.destroyQueued) k++;
+        return k == dt.ChildCount;
+    }
+
+    private static bool Skipped(Component c) => c.destroyQueued || (c.hideFlags & HideFlags.DontSave) != 0;
+
+    private static void CopyShells(SceneObject src, SceneObject dst, bool root)
+    {
+        dst.Name = src.Name;
+        dst.Tag = src.Tag;
+        dst.Layer = src.Layer;
+        if (!root) dst.SetActive(src.ActiveSelf);
+        var st = src.Transform;
+        var dt = dst.Transform;
+        dt.SetLocalPositionAndRotation(st.LocalPosition, st.LocalRotation);
+        dt.LocalScale = st.LocalScale;
+        int k = 0;
+        for (int i = 0; i < st.ChildCount; i++)
+        {
+            var childSrc = st.GetChild(i).SceneObject;
+            if (childSrc.destroyQueued) continue;
+            while (dt.GetChild(k).SceneObject.destroyQueued) k++;
+            CopyShells(childSrc, dt.GetChild(k).SceneObject, false);
+            k++;
+        }
+    }
+
     private static SceneObject CloneCore(SceneObject template, Transform? parent, Scene? rootScene, bool setPose, Vector3 pos, Quaternion rot)
     {
         var ctx = Rent();

@@ -14,16 +14,17 @@ public static class DurableFile
     public const string TempSuffix = ".tmp";
 
     /// <summary>Replaces <paramref name="path"/> with <paramref name="bytes"/>; throws when any step fails (the old file then stays).</summary>
-    public static void Replace(string path, byte[] bytes)
+    public static void Replace(string path, ReadOnlySpan<byte> bytes)
     {
         // Process id and a random part: two processes (or two hosts in one) never share a temporary file.
         var temp = $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}{TempSuffix}";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // A bare handle: the bytes go to the file in one call, with no stream buffer in between.
+            using (var file = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(file, bytes, 0);
+                RandomAccess.FlushToDisk(file);
             }
             File.Move(temp, path, overwrite: true);
         }

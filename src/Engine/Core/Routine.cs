@@ -11,7 +11,10 @@ namespace Longshot.Engine.Core;
 /// </summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> stack = new(2);
+    // The iterator being stepped, and the ones it runs inside (made only when a routine nests one:
+    // most never do, and a routine is started many times a level).
+    private IEnumerator? _current;
+    private Stack<IEnumerator>? _outer;
     internal WaitKind kind;
     internal double resumeAt;
     internal int scheduledFrame;
@@ -21,7 +24,24 @@ public sealed class Routine
     internal Routine(Behaviour owner, IEnumerator steps)
     {
         Owner = owner;
-        stack.Push(steps);
+        _current = steps;
+    }
+
+    /// <summary>The iterator to step (null once every one has ended).</summary>
+    internal IEnumerator? Current => _current;
+
+    /// <summary>Runs <paramref name="nested"/> inside the current iterator, which resumes when it ends.</summary>
+    internal void Push(IEnumerator nested)
+    {
+        if (_current != null) (_outer ??= new Stack<IEnumerator>(2)).Push(_current);
+        _current = nested;
+    }
+
+    /// <summary>The current iterator has ended: back to the one it ran inside; false when there is none.</summary>
+    internal bool Pop()
+    {
+        _current = _outer is { Count: > 0 } outer ? outer.Pop() : null;
+        return _current != null;
     }
 
     public Behaviour Owner { get; }
@@ -33,7 +53,8 @@ public sealed class Routine
     {
         if (IsDone) return;
         IsDone = true;
-        stack.Clear();
+        _current = null;
+        _outer?.Clear();
     }
 
     internal void Finish()

@@ -70,7 +70,8 @@ internal sealed class RoutineScheduler
                 r.Finish();
                 return;
             }
-            var it = r.stack.Peek();
+            var it = r.Current;
+            if (it == null) { r.Finish(); return; }
             bool moved;
             try
             {
@@ -86,8 +87,7 @@ internal sealed class RoutineScheduler
             if (r.IsDone) { r.Finish(); return; }
             if (!moved)
             {
-                r.stack.Pop();
-                if (r.stack.Count == 0) { r.Finish(); return; }
+                if (!r.Pop()) { r.Finish(); return; }
                 continue;
             }
             var y = it.Current;
@@ -131,7 +131,7 @@ internal sealed class RoutineScheduler
                     _frame.Add(r);
                     return;
                 case IEnumerator nested:
-                    r.stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 default:
                     // Any other value waits one frame, as a plain null would.

@@ -185,6 +185,21 @@ public sealed class Transform : Component
 
     public int SiblingIndex => _parent?._children.IndexOf(this) ?? (owner?.Scene?.RootIndex(owner) ?? 0);
 
+    /// <summary>Moves the transform to <paramref name="index"/> among its parent's children (clamped); the pose stays. Objects at a scene's root keep their place.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        var siblings = _parent?._children;
+        if (siblings == null) return;
+        int at = siblings.IndexOf(this);
+        int to = Math.Clamp(index, 0, siblings.Count - 1);
+        if (at < 0 || at == to) return;
+        siblings.RemoveAt(at);
+        siblings.Insert(to, this);
+    }
+
+    /// <summary>Moves the transform after its parent's other children, where a new child would go.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
     public bool IsChildOf(Transform ancestor)
     {
         for (var t = this; t != null; t = t._parent)

@@ -15,6 +15,8 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     [NonSerialized] private Mesh? _baked;
     [NonSerialized] private Mesh? _bakedFrom;
     [NonSerialized] private bool _dirty = true;
+    /// <summary>The copy has been deformed and is what is drawn (the source mesh until then).</summary>
+    [NonSerialized] private bool _inUse;
 
     /// <summary>The source mesh (the same field as <see cref="MeshRenderer.mesh"/>).</summary>
     public Mesh? sharedMesh
@@ -48,7 +50,7 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         get
         {
             Bake();
-            return _baked ?? mesh;
+            return _inUse ? _baked : mesh;
         }
     }
 
@@ -65,8 +67,8 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     internal void Bake()
     {
         var src = mesh;
-        if (src == null) { _baked = null; return; }
-        if (src != _bakedFrom) { _baked = null; _bakedFrom = src; _dirty = true; }
+        if (src == null) { _baked = null; _inUse = false; return; }
+        if (src != _bakedFrom) { _baked = null; _inUse = false; _bakedFrom = src; _dirty = true; }
         if (!_dirty) return;
         _dirty = false;
         EnsureWeights();
@@ -75,10 +77,11 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         if (!any)
         {
             // Keep the copy (so that the GPU buffer is reused) but show the rest pose.
-            if (_baked != null) CopyRest(src, _baked);
+            if (_inUse) CopyRest(src, _baked!);
             return;
         }
         if (_baked == null || _baked.VertexCount != src.VertexCount) _baked = src.Clone();
+        _inUse = true;
         var v = _baked.Vertices;
         var n = _baked.Normals;
         bool normals = n.Length == v.Length && src.Normals.Length == v.Length;
@@ -115,6 +118,15 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     {
         world?.skinned.Add(this);
         _dirty = true;
+        // The copy is made as the renderer enters its scene (while a level or a character is built),
+        // not in the frame of the first weight change; it is drawn only once it is deformed.
+        var src = mesh;
+        if (src != null && src.BlendShapeCount > 0 && (_baked == null || _bakedFrom != src || _baked.VertexCount != src.VertexCount))
+        {
+            _baked = src.Clone();
+            _bakedFrom = src;
+            _inUse = false;
+        }
     }
 
     private protected override void OnUnregistered(RenderWorld world) => world.skinned.Remove(this);

@@ -8,9 +8,11 @@ namespace Longshot.Game;
 /// A camera that draws into textures rather than the screen: one picture into a UI image
 /// (<see cref="OneShot"/>, the finish picture), or continuously into a render texture. The camera's
 /// object is active only while it is needed. A picture that replaces this renderer's own last picture
-/// in the same image, at the same size, is painted into that picture's texture (a new sprite over it):
-/// the finish picture of every level would otherwise be a new half-megabyte texture. A picture the
-/// image no longer shows (another took its place) is never painted over; the next one gets a new texture.
+/// in the same image, at the same size, is painted into that picture's texture (a new sprite over it),
+/// and so is one that replaces a destroyed renderer's picture in the image showing it (each level has
+/// its own finish camera): the finish picture of every level would otherwise be a new half-megabyte texture. A picture the
+/// image no longer shows because another took its place is never painted over (the next one gets a new
+/// texture); one the image let go (it shows nothing) is, since no one else was given it.
 /// </summary>
 public sealed class TakeCameraRenderer : Behaviour
 {
@@ -56,7 +58,7 @@ public sealed class TakeCameraRenderer : Behaviour
         // A picture needs at least one pixel each way.
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        if (_target == null && _picture == null) TakeWhatWasLeft();
+        if (_target == null && _picture == null) TakeWhatWasLeft(image);
         var target = _target;
         if (target == null || target.Released || target.Width != width || target.Height != height)
         {
@@ -66,7 +68,8 @@ public sealed class TakeCameraRenderer : Behaviour
         camera.targetTexture = target;
         camera.Render();
         var texture = _picture;
-        if (texture == null || texture.Width != width || texture.Height != height || (!_pictureFree && image.Sprite?.Texture != texture))
+        // An image that shows nothing has let its picture go (the end screen empties it as it closes).
+        if (texture == null || texture.Width != width || texture.Height != height || (!_pictureFree && image.Sprite != null && image.Sprite.Texture != texture))
             texture = _picture = new Texture(width, height);
         _pictureFree = false;
         target.ReadPixels(texture, keepAlpha: isTransparent);
@@ -75,15 +78,21 @@ public sealed class TakeCameraRenderer : Behaviour
         return Sprite.Create(texture, new RectF(0f, 0f, size.X, size.Y), new Vector2(0.5f, 0.5f));
     }
 
-    private void TakeWhatWasLeft()
+    /// <summary>
+    /// Takes what a destroyed renderer left once no one can be showing its picture: its image is gone,
+    /// or it is <paramref name="forImage"/> itself, which this picture replaces (the next level's
+    /// finish picture in the same end screen), so it is painted over as its own renderer would have.
+    /// </summary>
+    private void TakeWhatWasLeft(UIImage forImage)
     {
         var (target, picture, image) = s_left;
         if (target == null && picture == null) return;
-        if (image != null && !image.IsDestroyed && !image.SceneObject.IsDestroyed) return;
+        bool gone = image == null || image.IsDestroyed || image.SceneObject.IsDestroyed;
+        if (!gone && image != forImage) return;
         s_left = default;
         _target = target;
         _picture = picture;
-        _pictureFree = picture != null;
+        _pictureFree = gone && picture != null;
     }
 
     protected override void OnDestroy()

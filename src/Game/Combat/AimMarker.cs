@@ -34,12 +34,12 @@ public sealed class AimMarker : Behaviour
         if (body.impactGo != null) CreateImpactEffect(position, direction);
     }
 
-    /// <summary>Clones the body's impact effect under the level's container for spawned objects, at the hit, facing along <paramref name="direction"/>.</summary>
+    /// <summary>Clones the body's impact effect under the level's container for spawned objects, at the hit, facing along <paramref name="direction"/> (a spent clone of it is used again).</summary>
     public void CreateImpactEffect(Vector3 position, Vector3 direction)
     {
         var template = mobParameter != null ? mobParameter.impactGo : null;
         if (template == null) return;
-        impactEffectGo = SceneObject.Instantiate(template, SpawnParent);
+        impactEffectGo = EffectPool.Take(template, SpawnParent);
         var t = impactEffectGo.Transform;
         t.Position = position;
         if (direction.LengthSquared() > 1e-10f) t.Forward = direction;

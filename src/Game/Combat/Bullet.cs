@@ -39,6 +39,15 @@ public sealed class Bullet : Behaviour
     public TrailRenderer? trailR;
     /// <summary>Layers the look-ahead ray tests.</summary>
     public int layerMask = Layers.Everything;
+    /// <summary>The template a mounted round was cloned from: its shots share that template's pool.</summary>
+    [NonSerialized] public Bullet? origin;
+    /// <summary>On a template: the pool of its shots (made at the first shot).</summary>
+    [NonSerialized] internal BulletPool? shots;
+    /// <summary>On a fired bullet: the pool it goes back to (none for a bullet cloned outside a pool).</summary>
+    [NonSerialized] internal BulletPool? pool;
+    /// <summary>Where the impact effect sat in the bullet while it is out playing where the flight ended.</summary>
+    [NonSerialized] private Transform? _effectHome;
+    [NonSerialized] private int _effectIndex;
 
     private Transform Root => tr ?? Transform;
 
@@ -74,6 +83,11 @@ public sealed class Bullet : Behaviour
         (go ?? SceneObject).SetActive(false);
         if (impactEffectT != null)
         {
+            if (_effectHome == null && impactEffectT.Parent != null && impactEffectT.IsChildOf(Transform))
+            {
+                _effectHome = impactEffectT.Parent;
+                _effectIndex = impactEffectT.SiblingIndex;
+            }
             impactEffectT.SetParent(AimMarker.SpawnParent, true);
             impactEffectT.SceneObject.SetActive(true);
         }
@@ -97,6 +111,46 @@ public sealed class Bullet : Behaviour
             zone.Damage(t.Position, t.Forward * d * 5f, d);
             if (firedBy != null && zone.mobParameter != null && zone.mobParameter.GetComponent<Enemy>() != null) firedBy.shotsHit++;
         }
+    }
+
+    /// <summary>The flight is over and the impact effect is back in place (or there is none): the bullet may fly again.</summary>
+    internal bool IsResting => !isFly && !(go ?? SceneObject).ActiveSelf && _effectHome == null;
+
+    /// <summary>
+    /// The impact effect has played out (it switched itself off): a pooled bullet takes it back to
+    /// where it sat, for its next flight. A bullet outside a pool leaves it where the flight ended.
+    /// </summary>
+    internal void EffectSpent()
+    {
+        if (pool == null || impactEffectT == null || _effectHome == null) return;
+        if (_effectHome.SceneObject.IsDestroyed)
+        {
+            _effectHome = null;
+            return;
+        }
+        impactEffectT.SetParent(_effectHome, false);
+        impactEffectT.SetSiblingIndex(_effectIndex);
+        _effectHome = null;
+    }
+
+    /// <summary>Ends a flight with its level: hidden, with no impact, no damage and no call to the player.</summary>
+    internal void Withdraw()
+    {
+        isFly = false;
+        (go ?? SceneObject).SetActive(false);
+    }
+
+    /// <summary>The runtime state of a new bullet (what a clone starts with), for one taken from its pool.</summary>
+    internal void ResetRuntime()
+    {
+        isFly = false;
+        hitZone = null;
+        hitBodyLive = 0;
+        firedBy = null;
+        origin = null;
+        shots = null;
+        _effectHome = null;
+        _effectIndex = 0;
     }
 
     protected override void Update()

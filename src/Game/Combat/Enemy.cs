@@ -141,7 +141,7 @@ public sealed class Enemy : Behaviour
         var muzzle = spawnBullet != null ? spawnBullet.Position : Root.Position;
         if (bullet != null)
         {
-            var shot = SceneObject.Instantiate(bullet, AimMarker.SpawnParent);
+            var shot = BulletPool.Take(bullet, AimMarker.SpawnParent);
             var dir = Mathx.Normalized(targetPosition + Mathx.Up - muzzle);
             shot.Initialize(muzzle, dir);
             shot.Damage = damage;

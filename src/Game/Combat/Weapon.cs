@@ -254,8 +254,9 @@ public sealed class Weapon : Behaviour
 
     /// <summary>
     /// Fires one bullet from just ahead of the camera along its forward axis: a clone of the mounted
-    /// bullet (with its damage now) under the level's container for transient objects. Nothing
-    /// happens while the weapon is not ready or the magazine is empty.
+    /// bullet (with its damage now) under the level's container for transient objects, taken from
+    /// the pool of the bullet's template when one rests there. Nothing happens while the weapon is
+    /// not ready or the magazine is empty.
     /// </summary>
     public void Shot()
     {
@@ -263,7 +264,7 @@ public sealed class Weapon : Behaviour
         Taptic.Medium();
         var logic = GameLogic.ins;
         var parent = logic?.gameLevel?.otherParentT;
-        var shot = SceneObject.Instantiate(bullet, parent);
+        var shot = BulletPool.Take(bullet, parent);
         shotBullet = shot;
         shot.firedBy = this;
         shotsFired++;

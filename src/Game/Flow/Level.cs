@@ -21,7 +21,13 @@ public sealed class Level : Behaviour
 
     public void Active() => (levelGo ?? SceneObject).SetActive(true);
 
-    public void Destroy() => SceneObject.Destroy(levelGo ?? SceneObject);
+    public void Destroy()
+    {
+        // Pooled bullets and spent effects go back to their pools rather than down with the level.
+        BulletPool.Rescue(otherParentT);
+        EffectPool.Rescue(otherParentT);
+        SceneObject.Destroy(levelGo ?? SceneObject);
+    }
 
     public void ActiveEnemies()
     {

@@ -295,6 +295,8 @@ public sealed partial class Player : Behaviour
     {
         if (Alive(bullet)) SceneObject.Destroy(bullet!.go ?? bullet.SceneObject);
         bullet = SceneObject.Instantiate(template, bulletParentT ?? Root);
+        // Its shots share the template's pool, which outlives this character.
+        bullet.origin = template.origin ?? template;
         if (Alive(weapon)) weapon!.SetBullet(bullet);
         UpdateBuletPoyas();
     }

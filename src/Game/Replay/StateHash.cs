@@ -77,7 +77,11 @@ public static class StateHash
             Float(q.Y);
             Float(q.Z);
             Float(q.W);
-            Int(t.ChildCount);
+            // Only what is live counts: a bullet resting in its pool and a spent effect are no state.
+            int live = 0;
+            for (int i = 0; i < t.ChildCount; i++)
+                if (t.GetChild(i).SceneObject.ActiveSelf) live++;
+            Int(live);
             for (int i = 0; i < t.ChildCount; i++) Tree(t.GetChild(i));
         }
 

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Longshot.Engine;
 
 namespace Longshot.Game;
@@ -66,8 +67,15 @@ public sealed class SaveSystem : Behaviour
     /// <summary>The record has changes that no write has carried yet.</summary>
     [NonSerialized] private bool _unsaved;
     [NonSerialized] private EngineHost? _host;
+    /// <summary>Replaces the file at a path with the bytes given (which are only valid during the call).</summary>
+    public delegate void FileReplacer(string path, ReadOnlySpan<byte> bytes);
+
     /// <summary>Replaces the file with the given bytes (atomic and durable); tests put a failing one here to stand for a full disk.</summary>
-    [NonSerialized] public Action<string, byte[]> replaceFile = DurableFile.Replace;
+    [NonSerialized] public FileReplacer replaceFile = DurableFile.Replace;
+    /// <summary>Keeps the buffers of the file's encoding between writes.</summary>
+    [NonSerialized] private SaveFileEncoder? _encoder;
+    [NonSerialized] private string? _pathsFor;
+    [NonSerialized] private string _saveFolder = "", _savePath = "";
     [NonSerialized] private Action? _onFrameEnded;
 
     private static readonly UnicodeEncoding s_utf16 = new(bigEndian: false, byteOrderMark: false, throwOnInvalidBytes: true);
@@ -81,8 +89,32 @@ public sealed class SaveSystem : Behaviour
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     });
 
-    public string SaveFolder => Path.Combine(savePatch, FolderName);
-    public string SavePath => Path.Combine(savePatch, FolderName, FileName);
+    public string SaveFolder
+    {
+        get
+        {
+            UpdatePaths();
+            return _saveFolder;
+        }
+    }
+
+    public string SavePath
+    {
+        get
+        {
+            UpdatePaths();
+            return _savePath;
+        }
+    }
+
+    // Worked out once per data folder, not on every write.
+    private void UpdatePaths()
+    {
+        if (ReferenceEquals(_pathsFor, savePatch)) return;
+        _saveFolder = Path.Combine(savePatch, FolderName);
+        _savePath = Path.Combine(savePatch, FolderName, FileName);
+        _pathsFor = savePatch;
+    }
     /// <summary>Where the unreadable file of this run was kept; null when the file was read (or missing).</summary>
     public string? KeptAsidePath => _keptAsidePath;
     /// <summary>The last write failed and none has succeeded since.</summary>
@@ -107,6 +139,8 @@ public sealed class SaveSystem : Behaviour
         _host = null;
         // The exit (or the scene's end) writes what is still pending.
         if (HasPendingWrite) WriteNow();
+        _encoder?.Dispose();
+        _encoder = null;
         if (ins == this) ins = null!;
     }
 
@@ -159,9 +193,9 @@ public sealed class SaveSystem : Behaviour
         WriteSave();
         try
         {
-            var text = encrypt(ToJson(save));
+            var bytes = (_encoder ??= new SaveFileEncoder()).Encode(save, secret, addSecret);
             Directory.CreateDirectory(SaveFolder);
-            replaceFile(SavePath, Encoding.ASCII.GetBytes(text));
+            replaceFile(SavePath, bytes);
             if (EngineHost.CurrentOrNull is { } host) host.Stats.Saves++;
         }
         catch (Exception e)
@@ -312,20 +346,26 @@ public sealed class SaveSystem : Behaviour
             parameters[parameter.id] = new SaveParameter(parameter.id, parameter.progress, saved.isSelect);
     }
 
-    private string encrypt(string json) => Encipher(json, secret, addSecret);
-
     private string decrypt(string text) => Decipher(text, secret, addSecret);
 
     // ---- the file chain ----
 
     internal static string ToJson(SaveData data)
     {
-        // An absent string is written as an empty one.
+        PrepareForJson(data);
+        return JsonSerializer.Serialize(data, s_json.SaveData);
+    }
+
+    /// <summary>The compiled reading and writing of the record.</summary>
+    internal static JsonTypeInfo<SaveData> JsonInfo => s_json.SaveData;
+
+    /// <summary>An absent string is written as an empty one.</summary>
+    internal static void PrepareForJson(SaveData data)
+    {
         data.nameSave ??= "";
         var list = data.parameters;
         for (int i = 0; i < list.Count; i++)
             if (list[i].name == null) list[i] = new SaveParameter("", list[i].progress, list[i].isSelect);
-        return JsonSerializer.Serialize(data, s_json.SaveData);
     }
 
     internal static SaveData FromJson(string json)

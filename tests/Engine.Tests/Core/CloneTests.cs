@@ -110,6 +110,61 @@ public class CloneTests
     }
 
     [Fact]
+    public void Copying_onto_an_earlier_clone_makes_it_what_a_new_clone_would_be_and_keeps_its_runtime_state()
+    {
+        using var t = new TestHost();
+        var (root, a, _, outside) = Template();
+        var used = SceneObject.Instantiate(root);
+        var ua = used.GetComponent<Holder>()!;
+        var uchild = used.Transform.GetChild(0).SceneObject;
+        used.SetActive(false);
+        // What a use left behind: poses, names, flags and fields off the template's.
+        used.Name = "worn";
+        uchild.Transform.LocalPosition = new Vector3(9, 9, 9);
+        uchild.SetActive(false);
+        ua.speed = 1f;
+        ua.sibling = null;
+        ua.points.Clear();
+        ua.record.label = "worn";
+        ua.runtimeOnly = 42;
+        // The template moved on too.
+        a.speed = 6f;
+        root.Transform.LocalScale = new Vector3(2, 2, 2);
+
+        Assert.True(Cloner.CopyOnto(root, used));
+        Assert.Equal("root", used.Name);
+        Assert.False(used.ActiveSelf); // the root's own flag is the caller's
+        Assert.True(uchild.ActiveSelf);
+        Assert.Equal(new Vector3(1, 2, 3), uchild.Transform.LocalPosition);
+        Assert.Equal(new Vector3(2, 2, 2), used.Transform.LocalScale);
+        Assert.Equal(6f, ua.speed);
+        Assert.Same(uchild.GetComponent<Holder>(), ua.sibling);
+        Assert.Same(outside, ua.outside);
+        Assert.Equal(new[] { uchild.Transform, outside.Transform, used.Transform.GetChild(1).GetChild(0), used.Transform.GetChild(1) }, ua.points);
+        Assert.Equal("r", ua.record.label);
+        Assert.Same(uchild.Transform, ua.record.point);
+        Assert.Equal(42, ua.runtimeOnly);
+    }
+
+    [Fact]
+    public void Copying_onto_another_shape_or_a_live_object_changes_nothing()
+    {
+        using var t = new TestHost();
+        var (root, _, _, _) = Template();
+        var other = SceneObject.Instantiate(root);
+        _ = new SceneObject("extra", other.Transform);
+        other.SetActive(false);
+        other.Name = "other";
+        Assert.False(Cloner.CopyOnto(root, other));
+        Assert.Equal("other", other.Name);
+
+        var live = SceneObject.Instantiate(root);
+        live.Name = "live";
+        Assert.False(Cloner.CopyOnto(root, live));
+        Assert.Equal("live", live.Name);
+    }
+
+    [Fact]
     public void A_clone_of_a_clone_remaps_again_and_a_cloned_child_component_is_returned()
     {
         using var t = new TestHost();

@@ -90,6 +90,47 @@ public class RenderShotTests
         Assert.Equal(0.2f, kept.Texture.GetPixel(10, 10).r, 2);
     }
 
+    [Fact]
+    public void APictureTheImageLetGoIsPaintedOverByTheNext()
+    {
+        using var t = new TestHost();
+        var shot = PictureCamera(t.Scene, new Color(0.2f, 0.4f, 0.6f, 1f), transparent: false);
+        var image = Image(t.Scene, new Vector2(64, 32));
+        shot.OneShot(image);
+        t.Step();
+        var first = image.Sprite!;
+        image.Sprite = null; // its screen closed
+
+        shot.camera!.backgroundColor = new Color(0.9f, 0.1f, 0.6f, 1f);
+        shot.OneShot(image);
+        t.Step();
+
+        Assert.Same(first.Texture, image.Sprite!.Texture);
+        Assert.Equal(0.9f, image.Sprite.Texture.GetPixel(10, 10).r, 2);
+    }
+
+    [Fact]
+    public void ANewRendererPaintsOverTheLastOnesPictureInTheImageThatShowsIt()
+    {
+        using var t = new TestHost();
+        var first = PictureCamera(t.Scene, new Color(0.2f, 0.4f, 0.6f, 1f), transparent: false);
+        var image = Image(t.Scene, new Vector2(64, 32));
+        first.OneShot(image);
+        t.Step();
+        var old = image.Sprite!;
+        SceneObject.Destroy(first.SceneObject);
+        t.Step();
+
+        // The next level's camera, into the same end-screen image.
+        var second = PictureCamera(t.Scene, new Color(0.7f, 0.4f, 0.6f, 1f), transparent: false);
+        second.OneShot(image);
+        t.Step();
+
+        Assert.NotSame(old, image.Sprite);
+        Assert.Same(old.Texture, image.Sprite!.Texture);
+        Assert.Equal(0.7f, image.Sprite.Texture.GetPixel(10, 10).r, 2);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

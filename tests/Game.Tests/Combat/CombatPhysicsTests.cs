@@ -28,8 +28,8 @@ public class CombatPhysicsTests
         var template = BulletPrefab.Build("test bullet", speed, 1, 100, CombatLayers.PlayerBulletMask);
         var shot = Fire(f, template, new Vector3(0, 1, 0), Vector3.UnitZ, 10);
         f.T.Step(2);
-        f.Run(1f);
-        Assert.False(shot.isFly);
+        // The impact plays where the flight ended (and switches itself off once it has played out).
+        Assert.True(f.T.Host.StepUntil(() => !shot.isFly, 60), "waited 1 s for the bullet to reach the wall");
         var fx = shot.impactEffectT!;
         Assert.Same(f.Spawned, fx.Parent);
         Assert.True(fx.SceneObject.ActiveSelf);

@@ -67,6 +67,7 @@ public static class BulletPrefab
         bullet.trailR = trail;
         var impact = Effects.Impact(go.Transform);
         bullet.impactEffectT = impact.Transform;
+        impact.AddComponent<SpentEffect>().bullet = bullet;
         var shot = go.AddComponent<ShotSound>();
         shot.bullet = bullet;
         shot.source = Effects.Source(go, 0.9f);

@@ -31,6 +31,7 @@ public static class Effects
         ps.gravityModifier = 0.8f;
         ps.drag = 2f;
         Flash(go.Transform, 0.7f);
+        go.AddComponent<SpentEffect>();
         return go;
     }
 

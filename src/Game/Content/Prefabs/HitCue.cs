@@ -19,12 +19,19 @@ public sealed class HitCue : Behaviour
     /// <summary>Real seconds the world holds still on a kill.</summary>
     public float hitStopSeconds = 0.09f;
     [NonSerialized] private bool _pending;
+    [NonSerialized] private int _shownFrame;
 
-    protected override void OnEnable() => _pending = true;
+    protected override void OnEnable()
+    {
+        _pending = true;
+        _shownFrame = Time.FrameCount;
+    }
 
+    // The frame after the effect is shown, whether it is shown for the first time (its updates start
+    // with the next frame) or again by a pooled bullet (they would run in the same frame).
     protected override void LateUpdate()
     {
-        if (!_pending || bullet == null) return;
+        if (!_pending || bullet == null || Time.FrameCount <= _shownFrame) return;
         _pending = false;
         var zone = bullet.hitZone;
         var body = zone != null ? zone.mobParameter : null;

@@ -1,0 +1,91 @@
+using System.Runtime.CompilerServices;
+using Longshot.Engine;
+
+namespace Longshot.Game;
+
+/// <summary>
+/// The clones of one effect template (a body's hit effect), used again once they have played out
+/// and switched themselves off (<see cref="SpentEffect"/>) instead of a new clone per hit. A clone
+/// taken again is made what a new clone of the template would be (<see cref="Cloner.CopyOnto"/>) and
+/// goes where the new clone would go, last under the parent, still as inactive as the template, for
+/// the caller to place and show. A level's spent clones move to the pool's holder before it goes.
+/// </summary>
+public sealed class EffectPool
+{
+    // Keyed by the template, which lives as long as the content that holds it.
+    private static readonly ConditionalWeakTable<SceneObject, EffectPool> s_pools = new();
+    private readonly List<SceneObject> _clones = new();
+    private SceneObject? _holder;
+
+    /// <summary>Clones this pool has made and still knows.</summary>
+    public int Count => _clones.Count;
+
+    /// <summary>The pool of <paramref name="template"/>'s clones (none before the first).</summary>
+    public static EffectPool? Of(SceneObject template) => s_pools.TryGetValue(template, out var pool) ? pool : null;
+
+    /// <summary>What a clone of <paramref name="template"/> under <paramref name="parent"/> would be: a spent one made again, or a new clone.</summary>
+    public static SceneObject Take(SceneObject template, Transform? parent)
+    {
+        if (!s_pools.TryGetValue(template, out var pool))
+        {
+            pool = new EffectPool();
+            s_pools.Add(template, pool);
+        }
+        return pool.TakeFor(template, parent);
+    }
+
+    private SceneObject TakeFor(SceneObject template, Transform? parent)
+    {
+        for (int i = 0; i < _clones.Count; i++)
+        {
+            var c = _clones[i];
+            if (c.IsDestroyed)
+            {
+                _clones.RemoveAt(i--);
+                continue;
+            }
+            // Shown (playing, or handed out this frame): not free.
+            if (c.ActiveSelf) continue;
+            if (!Cloner.CopyOnto(template, c))
+            {
+                _clones.RemoveAt(i--);
+                SceneObject.Destroy(c);
+                continue;
+            }
+            var t = c.Transform;
+            t.SetParent(parent, false);
+            t.SetAsLastSibling();
+            c.SetActive(template.ActiveSelf);
+            return c;
+        }
+        var clone = SceneObject.Instantiate(template, parent);
+        if (clone.TryGetComponent<SpentEffect>(out var spent)) spent.pool = this;
+        _clones.Add(clone);
+        return clone;
+    }
+
+    /// <summary>Moves the spent pooled effects under <paramref name="container"/> (a level's, about to be destroyed) to their pools' holders.</summary>
+    public static void Rescue(Transform? container)
+    {
+        if (container == null) return;
+        for (int i = container.ChildCount - 1; i >= 0; i--)
+        {
+            var child = container.GetChild(i).SceneObject;
+            if (child.ActiveSelf || !child.TryGetComponent<SpentEffect>(out var spent) || spent.pool == null) continue;
+            spent.pool.Park(child);
+        }
+    }
+
+    private void Park(SceneObject clone)
+    {
+        var scene = clone.Scene;
+        if (scene == null) return;
+        if (_holder == null || _holder.IsDestroyed || _holder.Scene != scene)
+        {
+            _holder = new SceneObject("Effect pool");
+            _holder.SetActive(false);
+            scene.Add(_holder);
+        }
+        clone.Transform.SetParent(_holder.Transform, false);
+    }
+}
