@@ -64,9 +64,12 @@ if (args.Length == 1 && args[0].Equals("all", StringComparison.OrdinalIgnoreCase
     }
     return failed == 0 ? 0 : 1;
 }
+if (args.Length == 3 && args[0].Equals("render-game", StringComparison.OrdinalIgnoreCase) && args[1] == "--screenshot")
+    RenderGameBench.ScreenshotPath = args[2];
+else if (args.Length > 1) args = Array.Empty<string>();
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var bench))
 {
-    Console.Error.WriteLine($"usage: dotnet run -c Release --project bench -- <{string.Join('|', benches.Keys)}|all>");
+    Console.Error.WriteLine($"usage: dotnet run -c Release --project bench -- <{string.Join('|', benches.Keys)}|all>  (render-game --screenshot PATH saves its frame)");
     return 2;
 }
 return bench();

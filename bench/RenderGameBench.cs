@@ -20,6 +20,9 @@ public static class RenderGameBench
 {
     private const int Width = 540, Height = 960, Frames = 30, Rounds = 40;
 
+    /// <summary>Where to save the measured frame as a PNG (<c>render-game --screenshot PATH</c>); null for none.</summary>
+    public static string? ScreenshotPath { get; set; }
+
     public static int Run()
     {
         if (!RaylibBackend.DisplayAvailable(out var why))
@@ -85,6 +88,8 @@ public static class RenderGameBench
         double engineMedian = engineMs[Rounds / 2], bareMedian = bareMs[Rounds / 2], ratio = ratios[Rounds / 2];
         // The material's maps are Raylib's; its shader is the engine's and stays.
         Raylib.MemFree(material.Maps);
+        if (ScreenshotPath != null && !backend.TrySaveScreenshot(ScreenshotPath, out var error))
+            throw new InvalidOperationException($"render-game: the screenshot was not saved: {error}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render.game engine_ms_per_frame={engineMedian:0.000} bare_ms_per_frame={bareMedian:0.000} ratio={ratio:0.00} alloc_bytes_per_frame={allocPerFrame:0} draws={recording.MeshDraws} vertices={recording.Vertices} calls={recording.Count}"));
         return 0;

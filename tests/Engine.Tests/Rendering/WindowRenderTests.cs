@@ -103,6 +103,56 @@ public class WindowRenderTests
         AssertNear(new Color(0.5f, 0.75f, 0.25f, 1f), blended, "sorted transparency");
     }
 
+    // Untextured, textured and dissolving draws take different compiled forms of the lit shader,
+    // each with its own uniforms: drawn in turn, each must still get its own material's values.
+    [WindowFact]
+    public void Draws_that_alternate_between_the_shaders_forms_each_show_their_own_material()
+    {
+        using var host = OpenWindow(out var scene);
+        var cam = scene.CreateObject("camera").AddComponent<Camera>();
+        cam.backgroundColor = new Color(0, 0, 0, 0);
+        cam.targetTexture = new RenderTexture(128, 96);
+        var yellow = new Texture(2, 2);
+        for (int y = 0; y < 2; y++)
+            for (int x = 0; x < 2; x++) yellow.SetPixel(x, y, Color.Yellow);
+        yellow.Apply();
+        var cases = new (Vector3 at, Material material, Color expected)[]
+        {
+            // The same colour twice in a row, in two forms: the second form must be sent it too.
+            (new Vector3(-2.4f, 0.9f, 6), new Material(Color.White) { Unlit = true }, Color.White),
+            (new Vector3(-0.8f, 0.9f, 6), new Material(Color.White) { Unlit = true, MainTexture = yellow }, Color.Yellow),
+            (new Vector3(0.8f, 0.9f, 6), new Material(Color.Blue) { Unlit = true }, Color.Blue),
+            // Yellow texture × magenta colour: only red is left.
+            (new Vector3(2.4f, 0.9f, 6), new Material(new Color(1, 0, 1, 1)) { Unlit = true, MainTexture = yellow }, Color.Red),
+        };
+        foreach (var c in cases) Box(scene, c.at, Vector3.One, c.material);
+        // A half-dissolved panel between them: some of it gone, some still drawn.
+        var dissolving = new Material(Color.Green) { Unlit = true };
+        dissolving.SetFloat("_Cutoff", 0.5f);
+        var panel = Box(scene, new Vector3(0, -1.2f, 6), new Vector3(3f, 1.2f, 0.2f), dissolving);
+        host.Step();
+
+        Assert.True(cam.Render());
+        var shot = cam.targetTexture.ReadPixels(keepAlpha: true);
+        foreach (var c in cases) AssertNear(c.expected, PixelAt(cam, shot, c.at), $"box at {c.at}");
+        int gone = 0, shown = 0;
+        for (float x = -1.3f; x <= 1.3f; x += 0.05f)
+            for (float y = -1.6f; y <= -0.8f; y += 0.05f)
+            {
+                var p = PixelAt(cam, shot, new Vector3(x, y, 5.9f));
+                if (p.a < 0.1f) gone++;
+                else shown++;
+            }
+        Assert.True(gone > 20 && shown > 20, $"a half dissolve hides part of the panel: {gone} pixels gone, {shown} shown");
+
+        // Once it no longer dissolves, the whole panel is back.
+        panel.Material.SetFloat("_Cutoff", 0f);
+        cam.Render();
+        shot = cam.targetTexture.ReadPixels(keepAlpha: true);
+        for (float x = -1.3f; x <= 1.3f; x += 0.1f)
+            AssertNear(Color.Green, PixelAt(cam, shot, new Vector3(x, -1.2f, 5.9f)), $"the panel at x {x}");
+    }
+
     [WindowFact]
     public void The_window_opens_and_closes_again_and_draws_a_scene_each_time()
     {

@@ -39,11 +39,11 @@ internal static class Gl
     public static void ShaderValue(Shader s, int loc, Vector3 v) { Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3); Recording?.Uniform(s, loc, 3, new Vector4(v, 0)); }
     public static void ShaderValue(Shader s, int loc, Vector4 v) { Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec4); Recording?.Uniform(s, loc, 4, v); }
 
-    /// <summary>A mesh with the material's first map's texture (the only map the lit shader reads).</summary>
+    /// <summary>A mesh with the material's shader and first map's texture (the only map the lit shader reads).</summary>
     public static unsafe void DrawMesh(Raylib_cs.Mesh mesh, Raylib_cs.Material material, Matrix4x4 transform)
     {
         Raylib.DrawMesh(mesh, material, transform);
-        Recording?.Mesh(mesh, material.Maps[0].Texture, transform);
+        Recording?.Mesh(mesh, material.Shader, material.Maps[0].Texture, transform);
     }
 
     public static void DrawRenderBatchActive() { Rlgl.DrawRenderBatchActive(); Recording?.Op(GlOp.Flush); }
@@ -86,6 +86,7 @@ internal sealed unsafe class DrawRecording
     private readonly List<Raylib_cs.Mesh> _meshes = new();
     private readonly List<Texture2D> _textures = new();
     private readonly List<Shader> _shaders = new();
+    private readonly List<Shader> _meshShaders = new();
     private readonly List<Camera3D> _cameras = new();
     private readonly List<RenderTexture2D> _targets = new();
     private GlOp[] _opArray = Array.Empty<GlOp>();
@@ -94,6 +95,7 @@ internal sealed unsafe class DrawRecording
     private Raylib_cs.Mesh[] _meshArray = Array.Empty<Raylib_cs.Mesh>();
     private Texture2D[] _textureArray = Array.Empty<Texture2D>();
     private Shader[] _shaderArray = Array.Empty<Shader>();
+    private Shader[] _meshShaderArray = Array.Empty<Shader>();
     private Camera3D[] _cameraArray = Array.Empty<Camera3D>();
     private RenderTexture2D[] _targetArray = Array.Empty<RenderTexture2D>();
     private Raylib_cs.Material _material;
@@ -145,16 +147,17 @@ internal sealed unsafe class DrawRecording
         _floats.Add(v.X); _floats.Add(v.Y); _floats.Add(v.Z); _floats.Add(v.W);
     }
 
-    public void Mesh(Raylib_cs.Mesh mesh, Texture2D texture, Matrix4x4 m)
+    public void Mesh(Raylib_cs.Mesh mesh, Shader shader, Texture2D texture, Matrix4x4 m)
     {
         _ops.Add(GlOp.Mesh);
         _meshes.Add(mesh);
+        _meshShaders.Add(shader);
         _textures.Add(texture);
         AddMatrix(m);
         MeshDraws++;
     }
 
-    /// <summary>Freezes the recording for replays; <paramref name="material"/> is drawn with (its shader and maps as the engine's).</summary>
+    /// <summary>Freezes the recording for replays; <paramref name="material"/> is drawn with (its maps as the engine's; each draw's shader as recorded).</summary>
     public void Seal(Raylib_cs.Material material)
     {
         _opArray = _ops.ToArray();
@@ -163,6 +166,7 @@ internal sealed unsafe class DrawRecording
         _meshArray = _meshes.ToArray();
         _textureArray = _textures.ToArray();
         _shaderArray = _shaders.ToArray();
+        _meshShaderArray = _meshShaders.ToArray();
         _cameraArray = _cameras.ToArray();
         _targetArray = _targets.ToArray();
         _material = material;
@@ -220,6 +224,7 @@ internal sealed unsafe class DrawRecording
                 }
                 case GlOp.Mesh:
                     material.Maps[0].Texture = _textureArray[mesh];
+                    material.Shader = _meshShaderArray[mesh];
                     Raylib.DrawMesh(_meshArray[mesh++], material, ReadMatrix(ref f));
                     break;
                 case GlOp.Flush: Rlgl.DrawRenderBatchActive(); break;

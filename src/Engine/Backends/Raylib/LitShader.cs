@@ -6,8 +6,8 @@ using Color = Longshot.Engine.Core.Color;
 namespace Longshot.Engine.RaylibSide;
 
 /// <summary>
-/// The one shader every mesh is drawn with: a directional light with hemispheric ambient, a soft
-/// highlight and rim, vertex colour × "_Color" (× the main texture), the flash colour "_AnimColor"
+/// The shader every mesh is drawn with, in four compiled forms (see <see cref="Variant"/>): a
+/// directional light with hemispheric ambient, a soft highlight and rim, vertex colour × "_Color" (× the main texture), the flash colour "_AnimColor"
 /// mixed in by "_SetAnimColor", a dissolve that discards where a noise pattern falls below "_Cutoff"
 /// (with a glowing edge), and distance fog. Lighting is computed in the left-handed world space.
 /// </summary>
@@ -39,7 +39,6 @@ internal sealed class LitShader : IDisposable
         """;
 
     private const string Fragment = """
-        #version 330
         in vec3 fragWorld;
         in vec3 fragLocal;
         in vec3 fragNormal;
@@ -80,8 +79,13 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 albedo = texture(texture0, fragUV) * u_color * fragColor;
+        #else
+            vec4 albedo = u_color * fragColor;
+        #endif
             vec3 glow = vec3(0.0);
+        #ifdef DISSOLVE
             if (u_cutoff > 0.0)
             {
                 if (u_cutoff >= 1.0) discard;
@@ -90,6 +94,7 @@ internal sealed class LitShader : IDisposable
                 float edge = 1.0 - smoothstep(u_cutoff, u_cutoff + 0.06, n);
                 glow = vec3(1.0, 0.55, 0.15) * edge * 2.0;
             }
+        #endif
             vec3 color;
             if (u_unlit > 0.5)
             {
@@ -103,8 +108,12 @@ internal sealed class LitShader : IDisposable
                 vec3 ambient = mix(u_ambientGround, u_ambientSky, n.y * 0.5 + 0.5);
                 vec3 V = normalize(u_cameraPos - fragWorld);
                 vec3 H = normalize(L + V);
-                float highlight = pow(max(dot(n, H), 0.0), 40.0) * 0.22 * ndl;
-                float rim = pow(1.0 - max(dot(n, V), 0.0), 3.0) * 0.18;
+                // Powers by multiplication: on a software renderer pow is a log and an exp per pixel.
+                float h = max(dot(n, H), 0.0);
+                float h2 = h * h, h4 = h2 * h2, h8 = h4 * h4, h32 = h8 * h8 * h8 * h8;
+                float highlight = h32 * h8 * 0.22 * ndl;
+                float r = 1.0 - max(dot(n, V), 0.0);
+                float rim = r * r * r * 0.18;
                 color = albedo.rgb * (ambient + u_lightColor * ndl) + u_lightColor * highlight + ambient * rim;
             }
             color = mix(color, u_animColor.rgb, clamp(u_animStrength, 0.0, 1.0)) + glow;
@@ -117,64 +126,119 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    public Shader Shader { get; }
-    private readonly int _color, _animColor, _animStrength, _cutoff, _unlit;
-    private readonly int _lightDir, _lightColor, _ambientSky, _ambientGround, _cameraPos, _fogColor, _fog;
+    /// <summary>
+    /// One compiled form of the shader. Most draws have no texture and no dissolve, and on a software
+    /// renderer every pixel pays for code that a uniform switches off (the texture read and the
+    /// dissolve took a sixth of the game's frame there), so those parts are compiled in only where
+    /// they are used. A draw with neither looks exactly as it would through the full shader: a white
+    /// texture and a zero cutoff change nothing.
+    /// </summary>
+    private sealed class Variant
+    {
+        public required Shader shader;
+        public int color, animColor, animStrength, cutoff, unlit;
+        public int lightDir, lightColor, ambientSky, ambientGround, cameraPos, fogColor, fog;
+        public Vector4 lastColor = new(-1), lastAnim = new(-1);
+        public float lastStrength = -1, lastCutoff = -1, lastUnlit = -1;
+    }
+
+    // Indexed by (textured ? 1 : 0) | (dissolve ? 2 : 0).
+    private readonly Variant[] _variants = new Variant[4];
+    private Variant _current;
+
+    /// <summary>The shader for draws without texture or dissolve (and the one selected until <see cref="Select"/>).</summary>
+    public Shader Shader => _variants[0].shader;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        // A shader that fails to compile quietly becomes Raylib's default one: refuse to go on with it.
-        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("the lit shader did not compile (see the GL log above); the window cannot draw the scene");
-        _color = Loc("u_color");
-        _animColor = Loc("u_animColor");
-        _animStrength = Loc("u_animStrength");
-        _cutoff = Loc("u_cutoff");
-        _unlit = Loc("u_unlit");
-        _lightDir = Loc("u_lightDir");
-        _lightColor = Loc("u_lightColor");
-        _ambientSky = Loc("u_ambientSky");
-        _ambientGround = Loc("u_ambientGround");
-        _cameraPos = Loc("u_cameraPos");
-        _fogColor = Loc("u_fogColor");
-        _fog = Loc("u_fog");
+        try
+        {
+            for (int i = 0; i < _variants.Length; i++)
+                _variants[i] = Compile((i & 1) != 0, (i & 2) != 0);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+        _current = _variants[0];
     }
 
-    private int Loc(string name)
+    private static Variant Compile(bool textured, bool dissolve)
     {
-        int loc = Raylib.GetShaderLocation(Shader, name);
-        if (loc < 0) throw new InvalidOperationException($"the lit shader has no uniform {name}");
+        var defines = (textured ? "#define TEXTURED\n" : "") + (dissolve ? "#define DISSOLVE\n" : "");
+        var shader = Raylib.LoadShaderFromMemory(Vertex, "#version 330\n" + defines + Fragment);
+        // A shader that fails to compile quietly becomes Raylib's default one: refuse to go on with it.
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("the lit shader did not compile (see the GL log above); the window cannot draw the scene");
+        var v = new Variant { shader = shader };
+        v.color = Loc(shader, "u_color");
+        v.animColor = Loc(shader, "u_animColor");
+        v.animStrength = Loc(shader, "u_animStrength");
+        v.cutoff = dissolve ? Loc(shader, "u_cutoff") : -1;
+        v.unlit = Loc(shader, "u_unlit");
+        v.lightDir = Loc(shader, "u_lightDir");
+        v.lightColor = Loc(shader, "u_lightColor");
+        v.ambientSky = Loc(shader, "u_ambientSky");
+        v.ambientGround = Loc(shader, "u_ambientGround");
+        v.cameraPos = Loc(shader, "u_cameraPos");
+        v.fogColor = Loc(shader, "u_fogColor");
+        v.fog = Loc(shader, "u_fog");
+        return v;
+    }
+
+    private static int Loc(Shader shader, string name)
+    {
+        int loc = Raylib.GetShaderLocation(shader, name);
+        if (loc < 0)
+        {
+            Raylib.UnloadShader(shader);
+            throw new InvalidOperationException($"the lit shader has no uniform {name}");
+        }
         return loc;
     }
 
-    /// <summary>Per-camera values: light, ambient, fog, eye.</summary>
+    /// <summary>Per-camera values: light, ambient, fog, eye (for every form of the shader).</summary>
     public void SetScene(Vector3 lightDir, Color light, Color sky, Color ground, Vector3 cameraPos, Color fog, float fogStart, float fogEnd)
     {
-        Gl.ShaderValue(Shader, _lightDir, lightDir);
-        Gl.ShaderValue(Shader, _lightColor, new Vector3(light.r, light.g, light.b));
-        Gl.ShaderValue(Shader, _ambientSky, new Vector3(sky.r, sky.g, sky.b));
-        Gl.ShaderValue(Shader, _ambientGround, new Vector3(ground.r, ground.g, ground.b));
-        Gl.ShaderValue(Shader, _cameraPos, cameraPos);
-        Gl.ShaderValue(Shader, _fogColor, new Vector3(fog.r, fog.g, fog.b));
-        Gl.ShaderValue(Shader, _fog, new Vector2(fogStart, fogEnd));
+        foreach (var v in _variants)
+        {
+            var s = v.shader;
+            Gl.ShaderValue(s, v.lightDir, lightDir);
+            Gl.ShaderValue(s, v.lightColor, new Vector3(light.r, light.g, light.b));
+            Gl.ShaderValue(s, v.ambientSky, new Vector3(sky.r, sky.g, sky.b));
+            Gl.ShaderValue(s, v.ambientGround, new Vector3(ground.r, ground.g, ground.b));
+            Gl.ShaderValue(s, v.cameraPos, cameraPos);
+            Gl.ShaderValue(s, v.fogColor, new Vector3(fog.r, fog.g, fog.b));
+            Gl.ShaderValue(s, v.fog, new Vector2(fogStart, fogEnd));
+        }
     }
 
-    private Vector4 _lastColor = new(-1), _lastAnim = new(-1);
-    private float _lastStrength = -1, _lastCutoff = -1, _lastUnlit = -1;
+    /// <summary>Makes the form for a draw with or without a texture and a dissolve current, and gives its shader.</summary>
+    public Shader Select(bool textured, bool dissolve)
+    {
+        _current = _variants[(textured ? 1 : 0) | (dissolve ? 2 : 0)];
+        return _current.shader;
+    }
 
-    /// <summary>Per-draw values from a material; only values that differ from the last draw are sent.</summary>
+    /// <summary>Per-draw values from a material, for the current form; only values that differ from its last draw are sent.</summary>
     public void SetMaterial(Color color, Color animColor, float animStrength, float cutoff, bool unlit)
     {
+        var v = _current;
+        var s = v.shader;
         var c = color.ToVector4();
-        if (c != _lastColor) { _lastColor = c; Gl.ShaderValue(Shader, _color, c); }
+        if (c != v.lastColor) { v.lastColor = c; Gl.ShaderValue(s, v.color, c); }
         var a = animColor.ToVector4();
-        if (a != _lastAnim) { _lastAnim = a; Gl.ShaderValue(Shader, _animColor, a); }
-        if (animStrength != _lastStrength) { _lastStrength = animStrength; Gl.ShaderValue(Shader, _animStrength, animStrength); }
-        if (cutoff != _lastCutoff) { _lastCutoff = cutoff; Gl.ShaderValue(Shader, _cutoff, cutoff); }
+        if (a != v.lastAnim) { v.lastAnim = a; Gl.ShaderValue(s, v.animColor, a); }
+        if (animStrength != v.lastStrength) { v.lastStrength = animStrength; Gl.ShaderValue(s, v.animStrength, animStrength); }
+        if (v.cutoff >= 0 && cutoff != v.lastCutoff) { v.lastCutoff = cutoff; Gl.ShaderValue(s, v.cutoff, cutoff); }
         float u = unlit ? 1f : 0f;
-        if (u != _lastUnlit) { _lastUnlit = u; Gl.ShaderValue(Shader, _unlit, u); }
+        if (u != v.lastUnlit) { v.lastUnlit = u; Gl.ShaderValue(s, v.unlit, u); }
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        foreach (var v in _variants)
+            if (v != null) Raylib.UnloadShader(v.shader);
+    }
 }

@@ -28,7 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
-    /// <summary>The lit shader every mesh is drawn with.</summary>
+    /// <summary>The lit shader's form for meshes without texture or dissolve.</summary>
     public Shader Shader => _lit.Shader;
 
     public SceneRenderer(GpuCache gpu)
@@ -190,8 +190,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (MathF.Abs(centre.X) - radius * secX > centre.Z * tanX) return false;
         if (MathF.Abs(centre.Y) - radius * secY > centre.Z * tanY) return false;
 
+        float cutoff = mat?.GetFloat("_Cutoff") ?? 0f;
+        _material.Shader = _lit.Select(mat?.MainTexture != null, cutoff > 0f);
         if (mat == null) _lit.SetMaterial(Color.White, Color.Clear, 0f, 0f, false);
-        else _lit.SetMaterial(mat.Color, mat.GetColor("_AnimColor"), mat.GetFloat("_SetAnimColor"), mat.GetFloat("_Cutoff"), mat.Unlit);
+        else _lit.SetMaterial(mat.Color, mat.GetColor("_AnimColor"), mat.GetFloat("_SetAnimColor"), cutoff, mat.Unlit);
         _material.Maps[0].Texture = mat?.MainTexture != null ? _gpu.Texture(mat.MainTexture) : _white;
         _material.Maps[0].Color = RlColor.White;
         // A mirroring scale turns the winding inside out.
