@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Engine.Audio;
+using Longshot.Engine.Backends.RaylibUI;
 using Longshot.Engine.Core;
 using Longshot.Engine.Desktop;
 using Longshot.Engine.RaylibSide;
@@ -183,6 +184,7 @@ public sealed class RaylibBackend : IBackend
     public void Open(EngineHost host)
     {
         if (_open) return;
+        RaylibFontAtlas.Prefetch();
         var probe = ProbeDisplay(out var why);
         if (why.Length > 0) throw new InvalidOperationException(why);
         _openTitle = _title ?? host.ProductName;
