@@ -6,8 +6,8 @@ namespace Longshot.Bench;
 /// <summary>
 /// Headless frames of the heaviest level (the first), played by the autoplay bot from the moment the
 /// run starts to the end screen: running, gates, aiming, shots, kill shots, ragdolls, saves. The level
-/// is played three times in one game scene and the third is measured (`play.level`): the JIT has
-/// its final code and the scene is as a long session keeps it (bullets pooled, buffers grown).
+/// is played in one game scene until the JIT has its final code, then once more, measured
+/// (`play.level`): the scene is as a long session keeps it (bullets pooled, buffers grown).
 /// Then the first level of a fresh game scene is measured too (`play.first_level`), with what a
 /// session's first level makes once (the pools' first bullets, first-use storage).
 /// </summary>
@@ -19,10 +19,19 @@ public static class PlayBench
     {
         using (var game = NewGame())
         {
-            for (int warm = 0; warm < 2; warm++)
+            // Tiered compilation keeps recompiling the level's hot code with what it has seen for many
+            // plays (the sixth play here ran at four times the first's rate, and a play still compiles
+            // dozens of methods after ten): warm up until a whole play compiles under 2 % of what the
+            // first one did, at least two plays and at most twelve.
+            long first = 0;
+            for (int warm = 0; warm < 12; warm++)
             {
+                long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
                 PlayLevel(game.Host, null);
                 AgainLevelOne();
+                long now = System.Runtime.JitInfo.GetCompiledMethodCount() - compiled;
+                if (warm == 0) first = now;
+                else if (now * 50 <= first) break;
             }
             PlayLevel(game.Host, "play.level");
         }
