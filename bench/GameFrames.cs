@@ -10,13 +10,21 @@ public sealed class GameFrames : IDisposable
 {
     private readonly string _data;
 
-    public GameFrames(string name, Action<EngineHost>? configure = null)
+    /// <param name="throughLoading">Loads the game scene as the game does, behind the loading screen (its build in steps), rather than at once.</param>
+    public GameFrames(string name, Action<EngineHost>? configure = null, bool throughLoading = false)
     {
         _data = Path.Combine(Path.GetTempPath(), $"longshot-bench-{name}-{Environment.ProcessId}-{Guid.NewGuid():N}");
         Host = new EngineHost(GameHost.Options with { Backend = new HeadlessBackend(), DataPath = _data, Seed = 1, LogToConsole = false, LogToFile = false });
         GameBootstrap.Configure(Host);
         configure?.Invoke(Host);
-        Host.Scenes.LoadNow(GameScene.BuildIndex);
+        if (!throughLoading)
+        {
+            Host.Scenes.LoadNow(GameScene.BuildIndex);
+            return;
+        }
+        Host.Scenes.LoadNow(LoadingScene.BuildIndex);
+        if (!Host.StepUntil(() => Host.Scenes.Active?.BuildIndex == GameScene.BuildIndex, 60 * 20))
+            throw new InvalidOperationException($"{name}: the game scene did not show within 20 s of loading");
     }
 
     public EngineHost Host { get; }

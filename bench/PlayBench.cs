@@ -8,8 +8,9 @@ namespace Longshot.Bench;
 /// run starts to the end screen: running, gates, aiming, shots, kill shots, ragdolls, saves. The level
 /// is played in one game scene until the JIT has its final code, then once more, measured
 /// (`play.level`): the scene is as a long session keeps it (bullets pooled, buffers grown).
-/// Then the first level of a fresh game scene is measured too (`play.first_level`), with what a
-/// session's first level makes once (the pools' first bullets, first-use storage).
+/// Then the first level of a fresh game scene, loaded behind the loading screen as the game loads it,
+/// is measured too (`play.first_level`), with what a session's first level makes once (first-use
+/// storage; the pools are filled while the scene loads).
 /// </summary>
 public static class PlayBench
 {
@@ -35,15 +36,15 @@ public static class PlayBench
             }
             PlayLevel(game.Host, "play.level");
         }
-        using (var fresh = NewGame()) PlayLevel(fresh.Host, "play.first_level");
+        using (var fresh = NewGame(throughLoading: true)) PlayLevel(fresh.Host, "play.first_level");
         return 0;
     }
 
-    private static GameFrames NewGame() => new("play", static host =>
+    private static GameFrames NewGame(bool throughLoading = false) => new("play", static host =>
     {
         host.InputInjector = new PointerInjector();
         host.Services.Set(new AutoplayRequest(0, static _ => { }));
-    });
+    }, throughLoading);
 
     /// <summary>Makes the level built after the one that just ended level 1 again (as a chosen level: the counter stays).</summary>
     private static void AgainLevelOne()

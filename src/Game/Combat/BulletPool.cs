@@ -83,16 +83,40 @@ public sealed class BulletPool
         }
     }
 
+    /// <summary>
+    /// Makes one resting bullet of <paramref name="template"/>'s pool ahead of its shots, parked in the
+    /// pool's holder in <paramref name="scene"/>, while the pool knows fewer than <paramref name="count"/>;
+    /// false when it knows enough. It rests as a bullet whose flight is over: inactive (no body, no
+    /// sound, no routine), so that its first shot goes through the same taking as a used one.
+    /// </summary>
+    public static bool Prewarm(Bullet template, Scene scene, int count)
+    {
+        var key = template.origin ?? template;
+        var pool = key.shots ??= new BulletPool();
+        if (pool._bullets.Count >= count) return false;
+        // Cloned under the inactive holder, it never wakes before its first shot.
+        var b = SceneObject.Instantiate(key, pool.Holder(scene).Transform);
+        (b.go ?? b.SceneObject).SetActive(false);
+        b.pool = pool;
+        pool._bullets.Add(b);
+        return true;
+    }
+
     private void Park(Bullet b)
     {
         var scene = b.SceneObject.Scene;
         if (scene == null) return;
+        b.Transform.SetParent(Holder(scene).Transform, false);
+    }
+
+    private SceneObject Holder(Scene scene)
+    {
         if (_holder == null || _holder.IsDestroyed || _holder.Scene != scene)
         {
             _holder = new SceneObject("Bullet pool");
             _holder.SetActive(false);
             scene.Add(_holder);
         }
-        b.Transform.SetParent(_holder.Transform, false);
+        return _holder;
     }
 }

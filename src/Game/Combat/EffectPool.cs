@@ -76,16 +76,42 @@ public sealed class EffectPool
         }
     }
 
+    /// <summary>
+    /// Makes one spent clone of <paramref name="template"/> ahead of its hits, parked in the pool's
+    /// holder in <paramref name="scene"/>, while the pool knows fewer than <paramref name="count"/>;
+    /// false when it knows enough. It rests switched off, as a played-out one does.
+    /// </summary>
+    public static bool Prewarm(SceneObject template, Scene scene, int count)
+    {
+        if (!s_pools.TryGetValue(template, out var pool))
+        {
+            pool = new EffectPool();
+            s_pools.Add(template, pool);
+        }
+        if (pool._clones.Count >= count) return false;
+        // Cloned under the inactive holder, it never wakes before its first hit.
+        var clone = SceneObject.Instantiate(template, pool.Holder(scene).Transform);
+        clone.SetActive(false);
+        if (clone.TryGetComponent<SpentEffect>(out var spent)) spent.pool = pool;
+        pool._clones.Add(clone);
+        return true;
+    }
+
     private void Park(SceneObject clone)
     {
         var scene = clone.Scene;
         if (scene == null) return;
+        clone.Transform.SetParent(Holder(scene).Transform, false);
+    }
+
+    private SceneObject Holder(Scene scene)
+    {
         if (_holder == null || _holder.IsDestroyed || _holder.Scene != scene)
         {
             _holder = new SceneObject("Effect pool");
             _holder.SetActive(false);
             scene.Add(_holder);
         }
-        clone.Transform.SetParent(_holder.Transform, false);
+        return _holder;
     }
 }

@@ -170,6 +170,9 @@ public static class GameScene
         // The level's bodies join the physics world here rather than in the first step.
         scene.FindSystem<PhysicsWorld>()?.Prepare();
         yield return Held();
+        // The first level's shots and hits take resting bullets and spent effects rather than cloning
+        // them in play frames: a few clones a step, made as the pools' own.
+        foreach (var _ in PrewarmPools(scene, logic)) yield return Held();
         // What the start changed goes to the file in one write, at the end of a frame of its own (the
         // first one, which makes the folder, is the slowest).
         save.holdWrites = false;
@@ -177,6 +180,53 @@ public static class GameScene
         // The meshes and textures the first frame draws go to the graphics card now, not in that frame.
         foreach (var _ in scene.Host.Backend.Prepare(scene)) yield return Held();
         yield return 1f;
+    }
+
+    /// <summary>How many bullets of each enemy's template the first level has in flight at most (level 1, the heaviest: misses fly on until the level ends).</summary>
+    internal const int EnemyBullets = 4;
+    /// <summary>How many of the player's bullets the first level has flying or playing their impact at once.</summary>
+    internal const int PlayerBullets = 2;
+    /// <summary>How many hit effects of each body's template play at once in the first level (a body is hit once by a kill shot).</summary>
+    internal const int HitEffects = 1;
+    private const int PrewarmsPerStep = 2;
+
+    /// <summary>Fills the pools of the first level's bullet and hit effect templates, yielding every few clones.</summary>
+    private static IEnumerable<int> PrewarmPools(Scene scene, GameLogic logic)
+    {
+        int made = 0;
+        var level = logic.gameLevel;
+        if (level != null)
+        {
+            var enemies = level.enemies;
+            for (int i = 0; i < enemies.Length; i++)
+            {
+                var bullet = enemies[i] != null ? enemies[i].bullet : null;
+                if (bullet == null) continue;
+                while (BulletPool.Prewarm(bullet, scene, EnemyBullets))
+                    if (++made % PrewarmsPerStep == 0) yield return made;
+            }
+            var bodies = level.GetComponentsInChildren<MobParameter>(includeInactive: true);
+            for (int i = 0; i < bodies.Length; i++)
+            {
+                if (bodies[i].impactGo is not { } hit) continue;
+                while (EffectPool.Prewarm(hit, scene, HitEffects))
+                    if (++made % PrewarmsPerStep == 0) yield return made;
+            }
+        }
+        if (logic.gamePlayer is { } player)
+        {
+            if (player.bullet is { } own)
+                while (BulletPool.Prewarm(own, scene, PlayerBullets))
+                    if (++made % PrewarmsPerStep == 0) yield return made;
+            var bodies = player.GetComponentsInChildren<MobParameter>(includeInactive: true);
+            for (int i = 0; i < bodies.Length; i++)
+            {
+                if (bodies[i].impactGo is not { } hit) continue;
+                while (EffectPool.Prewarm(hit, scene, HitEffects))
+                    if (++made % PrewarmsPerStep == 0) yield return made;
+            }
+        }
+        if (made % PrewarmsPerStep != 0) yield return made;
     }
 
     /// <summary>Compiles on a worker what cloning the templates needs; their types are read here, on the main thread (the tutorial levels are made of the same parts as the others).</summary>

@@ -184,6 +184,50 @@ public class BulletPoolTests
         Assert.Equal(1, EffectPool.Of(body.impactGo)!.Count);
     }
 
+    [Fact]
+    public void Loaded_behind_the_loading_screen_the_first_level_s_shots_and_hits_take_resting_clones_that_are_what_new_ones_would_be()
+    {
+        using var host = new EngineHost(TestHost.Options(new HeadlessBackend(), TestHost.NewDataPath(), seed: 1));
+        host.Services.Set<IAnalyticsService>(new AnalyticsRecorder());
+        GameBootstrap.Configure(host);
+        host.Scenes.LoadNow(LoadingScene.BuildIndex);
+        Assert.True(host.StepUntil(() => host.Scenes.Active!.BuildIndex == GameScene.BuildIndex, 5 * 60 + 10), "still loading after 5 s");
+        var logic = GameLogic.ins;
+        var level = logic.gameLevel!;
+        var spawned = level.otherParentT!;
+        var holders = host.Scenes.Active!.Roots.Where(r => r.Name is "Bullet pool" or "Effect pool").ToArray();
+        Assert.NotEmpty(holders);
+        // Resting: nothing of them woke (no body, no sound, no routine) while the scene loaded.
+        Assert.All(holders, h => Assert.False(h.ActiveSelf));
+        Assert.All(holders.SelectMany(h => h.GetComponentsInChildren<Bullet>(includeInactive: true)), b => Assert.True(b.IsResting && !b.SceneObject.ActiveSelf && b.pool != null));
+
+        var round = logic.gamePlayer!.bullet!;
+        var enemy = level.enemies[0];
+        var hitTemplate = enemy.mobParameter!.impactGo!;
+        Assert.Equal(GameScene.PlayerBullets, BulletPool.Of(round)?.Count);
+        Assert.Equal(GameScene.EnemyBullets, BulletPool.Of(enemy.bullet!)?.Count);
+        Assert.Equal(GameScene.HitEffects, EffectPool.Of(hitTemplate)?.Count);
+
+        // The first shots and hits take them: nothing is cloned in a play frame.
+        var shot = BulletPool.Take(round, spawned);
+        var enemyShot = BulletPool.Take(enemy.bullet!, spawned);
+        var hit = EffectPool.Take(hitTemplate, spawned);
+        // Shown, as a hit shows it.
+        hit.SetActive(true);
+        Assert.Equal(GameScene.PlayerBullets, BulletPool.Of(round)!.Count);
+        Assert.Equal(GameScene.EnemyBullets, BulletPool.Of(enemy.bullet!)!.Count);
+        Assert.Equal(GameScene.HitEffects, EffectPool.Of(hitTemplate)!.Count);
+        Assert.Same(spawned.GetChild(spawned.ChildCount - 1), hit.Transform);
+
+        AssertSameAsClone(SceneObject.Instantiate(round, spawned).SceneObject, shot.SceneObject);
+        AssertSameAsClone(SceneObject.Instantiate(enemy.bullet!, spawned).SceneObject, enemyShot.SceneObject);
+        // With the pool's clones all out, the next hit is a new clone, made as the pool makes one.
+        var newHit = EffectPool.Take(hitTemplate, spawned);
+        newHit.SetActive(true);
+        Assert.Equal(GameScene.HitEffects + 1, EffectPool.Of(hitTemplate)!.Count);
+        AssertSameAsClone(newHit, hit);
+    }
+
     private static ParticleSystem Particles(Bullet b, string name) =>
         b.Transform.Find(name)!.SceneObject.GetComponent<ParticleSystem>()!;
 
