@@ -101,7 +101,14 @@ public static class GameScene
                     yield return Next();
                     foreach (var _ in LevelBuilder.BuildSteps(file, l => levels[0] = l)) yield return Next();
                 }
-                else levels[i] = LevelBuilder.Build(file);
+                else
+                {
+                    // The other levels a few parts a frame: built whole, the larger ones made frames of
+                    // 50-65 ms on a loaded machine.
+                    int levelPart = 0, at = i;
+                    foreach (var _ in LevelBuilder.BuildSteps(file, l => levels[at] = l))
+                        if (++levelPart % PartsPerStep == 0) yield return Next();
+                }
                 yield return Next();
             }
             logic.levelsOrigin = levels;
@@ -189,6 +196,8 @@ public static class GameScene
     /// <summary>How many hit effects of each body's template play at once in the first level (a body is hit once by a kill shot).</summary>
     internal const int HitEffects = 1;
     private const int PrewarmsPerStep = 2;
+    // Parts of a level (an enemy each, then the firing positions, gates, props, finish and road) built in one loading frame.
+    private const int PartsPerStep = 6;
 
     /// <summary>Fills the pools of the first level's bullet and hit effect templates, yielding every few clones.</summary>
     private static IEnumerable<int> PrewarmPools(Scene scene, GameLogic logic)
