@@ -14,7 +14,7 @@ namespace Longshot.Game;
 public sealed class BulletPool
 {
     private readonly List<Bullet> _bullets = new();
-    private SceneObject? _holder;
+    private PoolHolder _holder = new("Bullet pool");
 
     /// <summary>Bullets this pool has made and still knows (in flight, resting or parked).</summary>
     public int Count => _bullets.Count;
@@ -58,10 +58,7 @@ public sealed class BulletPool
         var go = b.SceneObject;
         if (!Cloner.CopyOnto(source.SceneObject, go)) return false;
         b.ResetRuntime();
-        var t = go.Transform;
-        t.SetParent(parent, false);
-        t.SetAsLastSibling();
-        go.SetActive(source.SceneObject.ActiveSelf);
+        PoolHolder.PlaceAsNew(go, parent, source.SceneObject.ActiveSelf);
         return true;
     }
 
@@ -95,28 +92,12 @@ public sealed class BulletPool
         var pool = key.shots ??= new BulletPool();
         if (pool._bullets.Count >= count) return false;
         // Cloned under the inactive holder, it never wakes before its first shot.
-        var b = SceneObject.Instantiate(key, pool.Holder(scene).Transform);
+        var b = SceneObject.Instantiate(key, pool._holder.In(scene).Transform);
         (b.go ?? b.SceneObject).SetActive(false);
         b.pool = pool;
         pool._bullets.Add(b);
         return true;
     }
 
-    private void Park(Bullet b)
-    {
-        var scene = b.SceneObject.Scene;
-        if (scene == null) return;
-        b.Transform.SetParent(Holder(scene).Transform, false);
-    }
-
-    private SceneObject Holder(Scene scene)
-    {
-        if (_holder == null || _holder.IsDestroyed || _holder.Scene != scene)
-        {
-            _holder = new SceneObject("Bullet pool");
-            _holder.SetActive(false);
-            scene.Add(_holder);
-        }
-        return _holder;
-    }
+    private void Park(Bullet b) => _holder.Park(b.SceneObject);
 }

@@ -15,7 +15,7 @@ public sealed class EffectPool
     // Keyed by the template, which lives as long as the content that holds it.
     private static readonly ConditionalWeakTable<SceneObject, EffectPool> s_pools = new();
     private readonly List<SceneObject> _clones = new();
-    private SceneObject? _holder;
+    private PoolHolder _holder = new("Effect pool");
 
     /// <summary>Clones this pool has made and still knows.</summary>
     public int Count => _clones.Count;
@@ -24,15 +24,9 @@ public sealed class EffectPool
     public static EffectPool? Of(SceneObject template) => s_pools.TryGetValue(template, out var pool) ? pool : null;
 
     /// <summary>What a clone of <paramref name="template"/> under <paramref name="parent"/> would be: a spent one made again, or a new clone.</summary>
-    public static SceneObject Take(SceneObject template, Transform? parent)
-    {
-        if (!s_pools.TryGetValue(template, out var pool))
-        {
-            pool = new EffectPool();
-            s_pools.Add(template, pool);
-        }
-        return pool.TakeFor(template, parent);
-    }
+    public static SceneObject Take(SceneObject template, Transform? parent) => For(template).TakeFor(template, parent);
+
+    private static EffectPool For(SceneObject template) => s_pools.GetValue(template, static _ => new EffectPool());
 
     private SceneObject TakeFor(SceneObject template, Transform? parent)
     {
@@ -52,10 +46,7 @@ public sealed class EffectPool
                 SceneObject.Destroy(c);
                 continue;
             }
-            var t = c.Transform;
-            t.SetParent(parent, false);
-            t.SetAsLastSibling();
-            c.SetActive(template.ActiveSelf);
+            PoolHolder.PlaceAsNew(c, parent, template.ActiveSelf);
             return c;
         }
         var clone = SceneObject.Instantiate(template, parent);
@@ -83,35 +74,15 @@ public sealed class EffectPool
     /// </summary>
     public static bool Prewarm(SceneObject template, Scene scene, int count)
     {
-        if (!s_pools.TryGetValue(template, out var pool))
-        {
-            pool = new EffectPool();
-            s_pools.Add(template, pool);
-        }
+        var pool = For(template);
         if (pool._clones.Count >= count) return false;
         // Cloned under the inactive holder, it never wakes before its first hit.
-        var clone = SceneObject.Instantiate(template, pool.Holder(scene).Transform);
+        var clone = SceneObject.Instantiate(template, pool._holder.In(scene).Transform);
         clone.SetActive(false);
         if (clone.TryGetComponent<SpentEffect>(out var spent)) spent.pool = pool;
         pool._clones.Add(clone);
         return true;
     }
 
-    private void Park(SceneObject clone)
-    {
-        var scene = clone.Scene;
-        if (scene == null) return;
-        clone.Transform.SetParent(Holder(scene).Transform, false);
-    }
-
-    private SceneObject Holder(Scene scene)
-    {
-        if (_holder == null || _holder.IsDestroyed || _holder.Scene != scene)
-        {
-            _holder = new SceneObject("Effect pool");
-            _holder.SetActive(false);
-            scene.Add(_holder);
-        }
-        return _holder;
-    }
+    private void Park(SceneObject clone) => _holder.Park(clone);
 }
