@@ -19,7 +19,22 @@ public sealed class SceneManager
     /// <summary>A staged scene activated at the end of the last frame, whose clock starts with the next.</summary>
     private Scene? _shown;
 
+    /// <summary>
+    /// A staged build collects the young generations between its steps once this much has been
+    /// allocated since the last time: everything a build makes survives, and a collection the
+    /// runtime chose for itself found a whole level's worth to copy (frames of 20-30 ms of pause);
+    /// a few megabytes at a time, it is a few milliseconds.
+    /// </summary>
+    private const long YoungBytesPerCollection = 2L << 20;
+    private long _allocatedAtCollection;
+
     internal SceneManager(EngineHost host) => _host = host;
+
+    private void CollectYoung()
+    {
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+        _allocatedAtCollection = GC.GetTotalAllocatedBytes();
+    }
 
     /// <summary>The scene new root objects and clones go to.</summary>
     public Scene? Active { get; internal set; }
@@ -111,6 +126,7 @@ public sealed class SceneManager
             bool more;
             try { more = op.steps.MoveNext(); }
             finally { Active = previous; }
+            if (GC.GetTotalAllocatedBytes() - _allocatedAtCollection > YoungBytesPerCollection) CollectYoung();
             if (more)
             {
                 op.Progress = Math.Clamp(op.steps.Current, 0f, 1f) * 0.9f;

@@ -42,10 +42,13 @@ public static class GameScene
     private static IEnumerable<float> BuildSteps(Scene scene, GameSceneSetup? setup, GameLogic[]? made)
     {
         GameStatics.Reset();
-        GameSounds.PrepareMusic();
+        GameSounds.PrepareAll();
         // The level's first physics step would compile the physics engine's collision code: a world
         // of its own does that on a worker, behind the loading screen.
         var physicsWarmUp = scene.IsStaged ? PhysicsWarmUp.Start(scene.Host) : null;
+        // The shop's icons are painted on workers meanwhile; the icon steps below then only pick
+        // them up (painted on the main thread they were two to three frames of 25-35 ms).
+        if (scene.IsStaged) _ = ShopIcons.PaintAllOnWorkers();
         var settings = setup?.Settings ?? GameSettings.Load();
         RegisterServices(scene.Host);
         yield return 0f;

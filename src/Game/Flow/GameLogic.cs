@@ -100,7 +100,8 @@ public sealed class GameLogic : Behaviour
     {
         InitializeSaved();
         yield return 0;
-        skinManager?.Initialize();
+        if (skinManager != null)
+            foreach (var _ in skinManager.InitializeSteps()) yield return 0;
         yield return 0;
         tutorialManager?.Initialize();
         PlaceCamera();

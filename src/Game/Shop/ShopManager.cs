@@ -63,7 +63,20 @@ public sealed class ShopManager : Behaviour
     /// <summary>Loads every item's saved state and applies the equipped items; leaves no tab selected.</summary>
     public void Initialize()
     {
-        for (int i = 0; i < shopItem.Count; i++) shopItem[i].Initialize();
+        foreach (var _ in InitializeSteps()) { }
+    }
+
+    /// <summary>
+    /// <see cref="Initialize"/> a tab a step, for a start behind the loading screen: the tabs put on
+    /// what is equipped, and together they were one frame of 25-35 ms.
+    /// </summary>
+    public IEnumerable<int> InitializeSteps()
+    {
+        for (int i = 0; i < shopItem.Count; i++)
+        {
+            shopItem[i].Initialize();
+            yield return i;
+        }
         SelectGroup();
         UnSelectGroup();
         UpdateInfo();

@@ -57,6 +57,45 @@ public sealed class LevelRoadTests
         Assert.Contains(pieces, c => Vector3.Distance(c, past) < 2f);
     }
 
+    // The rails are laid straight into their mesh's arrays: every slot must be filled (a vertex left
+    // at the origin would stretch a sliver across the road) and every face must front outwards, or
+    // back-face culling hides it.
+    [Theory]
+    [InlineData("[[0,0,0],[0,0,10],[0,0,20]]")]
+    [InlineData("[[0,0,0],[0,0,10],[10,0,10]]")]
+    [InlineData("[[0,-2,0],[0,-2,10],[0,-6,20]]")]
+    public void The_rails_are_whole_and_face_outwards(string path)
+    {
+        var level = LevelBuilder.Build(LevelLoader.Parse(File(path), "road.json"));
+        var rails = Mesh(level, "Rails");
+        var v = rails.Vertices;
+        var n = rails.Normals;
+        Assert.Equal(v.Length, n.Length);
+        Assert.Equal(v.Length, rails.Colors.Length);
+        Assert.Equal(0, rails.Triangles.Length % 3);
+        var used = new bool[v.Length];
+        for (int t = 0; t < rails.Triangles.Length; t += 3)
+        {
+            int a = rails.Triangles[t], b = rails.Triangles[t + 1], c = rails.Triangles[t + 2];
+            used[a] = used[b] = used[c] = true;
+            var front = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+            if (front.LengthSquared() < 1e-12f) continue;
+            Assert.True(Vector3.Dot(front, n[a]) > 0, $"triangle {t / 3} faces inwards");
+        }
+        Assert.All(used, Assert.True);
+        Assert.All(n, normal => Assert.Equal(1f, normal.Length(), 3));
+
+        if (path.StartsWith("[[0,0,0],[0,0,10],[0,0,20]", StringComparison.Ordinal))
+        {
+            // Straight along z, 6 wide: bars and posts stand 3.15 to either side, at most 0.62 up.
+            Assert.All(v, p =>
+            {
+                Assert.InRange(MathF.Abs(p.X), 3.15f - 0.07f, 3.15f + 0.07f);
+                Assert.InRange(p.Y, -0.01f, 0.62f);
+            });
+        }
+    }
+
     private static Mesh Mesh(Level level, string name)
     {
         foreach (var r in level.GetComponentsInChildren<MeshRenderer>(true))

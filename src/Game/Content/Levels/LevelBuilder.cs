@@ -241,23 +241,114 @@ public static class LevelBuilder
         gr.sharedMaterial = world.GroundMaterial;
 
         if (!track.Rails) return;
-        var rails = new MeshBuilder();
-        for (int side = -1; side <= 1; side += 2)
-            for (int i = 0; i + 1 < n; i++)
-            {
-                var a = centres[i] + rights[i] * (half + 0.15f) * side;
-                var b = centres[i + 1] + rights[i + 1] * (half + 0.15f) * side;
-                var d = b - a;
-                float len = d.Length();
-                if (len < 1e-4f) continue;
-                var rot = Mathx.LookRotation(d, Vector3.UnitY);
-                rails.Add(Primitives.Box(), (a + b) / 2 + new Vector3(0, 0.55f, 0), rot, new Vector3(0.12f, 0.12f, len + 0.02f), Color.White);
-                if (i % 4 == 0) rails.Add(Primitives.Box(), a + new Vector3(0, 0.3f, 0), rot, new Vector3(0.1f, 0.6f, 0.1f), Color.FromHex("#B0B7BF"));
-            }
         var railGo = new SceneObject("Rails", parent);
         var rr = railGo.AddComponent<MeshRenderer>();
-        rr.mesh = rails.ToMesh("Rails");
+        rr.mesh = Rails(centres, rights, half + 0.15f);
         rr.sharedMaterial = world.RailMaterial;
+    }
+
+    /// <summary>
+    /// A rail on each side of the road, <paramref name="offset"/> from its middle: one square bar
+    /// bent along the road's samples (no joints on bends), on a post every fourth sample. Laid
+    /// straight into the mesh's arrays: as a box per piece, through a mesh builder, a road's rails
+    /// made 4-5 MB of garbage and most of its build time.
+    /// </summary>
+    private static Mesh Rails(Vector3[] centres, Vector3[] rights, float offset)
+    {
+        const float bar = 0.06f, barHeight = 0.55f;
+        var postSize = new Vector3(0.1f, 0.6f, 0.1f);
+        var postColour = Color.FromHex("#B0B7BF");
+        var box = Primitives.Box();
+        int n = centres.Length;
+        int posts = 0;
+        for (int i = 0; i + 1 < n; i += 4)
+            if ((centres[i + 1] - centres[i]).LengthSquared() >= 1e-8f) posts++;
+        // Per side: four faces of two vertices a sample, and two end caps of four.
+        int barVertices = n * 8 + 8, barTriangles = (n - 1) * 24 + 12;
+        int vertexCount = 2 * (barVertices + posts * box.Vertices.Length);
+        var v = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var colours = new Color[vertexCount];
+        var uv = new Vector2[vertexCount];
+        var tris = new int[2 * (barTriangles + posts * box.Triangles.Length)];
+        int vi = 0, ti = 0;
+
+        void Triangle(int a, int b, int c, Vector3 outward)
+        {
+            if (Vector3.Dot(Vector3.Cross(v[b] - v[a], v[c] - v[a]), outward) < 0) (b, c) = (c, b);
+            tris[ti++] = a; tris[ti++] = b; tris[ti++] = c;
+        }
+        void Quad(int a, int b, int c, int d, Vector3 outward)
+        {
+            Triangle(a, b, c, outward);
+            Triangle(a, c, d, outward);
+        }
+
+        for (int side = -1; side <= 1; side += 2)
+        {
+            int first = vi;
+            var forward = Vector3.UnitZ;
+            for (int i = 0; i < n; i++)
+            {
+                var d = i + 1 < n ? centres[i + 1] - centres[i] : centres[i] - centres[i - 1];
+                if (d.LengthSquared() >= 1e-8f) forward = Vector3.Normalize(d);
+                var right = rights[i];
+                var up = Mathx.Normalized(Vector3.Cross(forward, right));
+                if (up.Y < 0) up = -up;
+                var middle = centres[i] + right * (offset * side) + new Vector3(0, barHeight, 0);
+                var top = up * bar;
+                var across = right * bar;
+                // Top, bottom, outer side, inner side: each face its own pair, for flat shading across the bar.
+                Put(ref vi, middle + top - across, up); Put(ref vi, middle + top + across, up);
+                Put(ref vi, middle - top - across, -up); Put(ref vi, middle - top + across, -up);
+                Put(ref vi, middle + across + top, right); Put(ref vi, middle + across - top, right);
+                Put(ref vi, middle - across + top, -right); Put(ref vi, middle - across - top, -right);
+            }
+            for (int i = 0; i + 1 < n; i++)
+                for (int f = 0; f < 4; f++)
+                {
+                    int a = first + i * 8 + f * 2, b = a + 1, c = a + 9, d = a + 8;
+                    Quad(a, b, c, d, normals[a]);
+                }
+            // The ends of the bar, facing away along it.
+            for (int end = 0; end < 2; end++)
+            {
+                int at = first + (end == 0 ? 0 : (n - 1) * 8);
+                var outward = end == 0 ? -Vector3.Normalize(v[at + 8] - v[at]) : Vector3.Normalize(v[at] - v[at - 8]);
+                int cap = vi;
+                // The corners, from the top face's pair and the bottom face's pair.
+                Put(ref vi, v[at], outward); Put(ref vi, v[at + 1], outward);
+                Put(ref vi, v[at + 3], outward); Put(ref vi, v[at + 2], outward);
+                Quad(cap, cap + 1, cap + 2, cap + 3, outward);
+            }
+            for (int i = 0; i + 1 < n; i += 4)
+            {
+                var a = centres[i] + rights[i] * (offset * side);
+                var d = centres[i + 1] + rights[i + 1] * (offset * side) - a;
+                if (d.LengthSquared() < 1e-8f) continue;
+                var rotation = Mathx.LookRotation(d, Vector3.UnitY);
+                var place = a + new Vector3(0, 0.3f, 0);
+                int post = vi;
+                for (int k = 0; k < box.Vertices.Length; k++)
+                {
+                    v[vi] = place + Vector3.Transform(box.Vertices[k] * postSize, rotation);
+                    // A box's faces keep their directions under its own scale.
+                    normals[vi] = Vector3.Transform(box.Normals[k], rotation);
+                    colours[vi] = postColour;
+                    vi++;
+                }
+                for (int k = 0; k < box.Triangles.Length; k++) tris[ti++] = post + box.Triangles[k];
+            }
+        }
+        return new Mesh { Name = "Rails", Vertices = v, Normals = normals, Colors = colours, UVs = uv, Triangles = tris };
+
+        void Put(ref int at, Vector3 position, Vector3 normal)
+        {
+            v[at] = position;
+            normals[at] = normal;
+            colours[at] = Color.White;
+            at++;
+        }
     }
 
     /// <summary>The horizontal part of a direction, of unit length (forward when there is none).</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Longshot.Content.Figures;
 using Longshot.Engine;
@@ -13,15 +14,23 @@ namespace Longshot.Content;
 /// </summary>
 public static class ShopIcons
 {
-    private static readonly Dictionary<string, Sprite> s_painted = new();
+    // An icon at a time per name, not one lock for all: workers paint several at once while the
+    // main thread, asking for one, waits only for that one (or paints it itself if none has begun).
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> s_painted = new();
 
-    private static Sprite Once(string name, Func<string, Sprite> paint)
+    private static Sprite Once(string name, Func<string, Sprite> paint) =>
+        s_painted.GetOrAdd(name, n => new Lazy<Sprite>(() => paint(n), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>Every shop icon's painting, in the shop's order (see <see cref="IconCount"/>).</summary>
+    private static List<Action> Painters()
     {
-        lock (s_painted)
-        {
-            if (!s_painted.TryGetValue(name, out var sprite)) s_painted[name] = sprite = paint(name);
-            return sprite;
-        }
+        var all = new List<Action>();
+        foreach (var look in ShopLooks.Characters()) all.Add(() => Character(look.Outfit));
+        foreach (var look in ShopLooks.Rifles()) all.Add(() => Rifle(look));
+        foreach (var look in ShopLooks.BonusRifles()) all.Add(() => Rifle(look));
+        foreach (var look in ShopLooks.Scopes()) all.Add(() => Scope(look));
+        foreach (var look in ShopLooks.Bullets()) all.Add(() => Bullet(look));
+        return all;
     }
 
     /// <summary>
@@ -30,12 +39,33 @@ public static class ShopIcons
     /// </summary>
     public static IEnumerable<int> PaintAll()
     {
-        // One item a shop icon (see IconCount).
-        foreach (var look in ShopLooks.Characters()) { Character(look.Outfit); yield return 0; }
-        foreach (var look in ShopLooks.Rifles()) { Rifle(look); yield return 0; }
-        foreach (var look in ShopLooks.BonusRifles()) { Rifle(look); yield return 0; }
-        foreach (var look in ShopLooks.Scopes()) { Scope(look); yield return 0; }
-        foreach (var look in ShopLooks.Bullets()) { Bullet(look); yield return 0; }
+        foreach (var paint in Painters())
+        {
+            paint();
+            yield return 0;
+        }
+    }
+
+    /// <summary>
+    /// Paints every shop icon on workers, several at once, so that <see cref="PaintAll"/> on the
+    /// main thread later finds them done. A painting that fails is left to fail again there, where
+    /// the build reports it.
+    /// </summary>
+    public static Task PaintAllOnWorkers()
+    {
+        var painters = Painters();
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        return Task.Run(() => Parallel.ForEach(painters, options, paint =>
+        {
+            try
+            {
+                paint();
+            }
+            catch (Exception)
+            {
+                // The main thread's call meets the same exception (the icon's Lazy keeps it).
+            }
+        }));
     }
 
     /// <summary>How many items <see cref="PaintAll"/> yields.</summary>

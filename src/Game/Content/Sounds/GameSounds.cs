@@ -29,13 +29,24 @@ public static class GameSounds
     };
 
     /// <summary>
-    /// Starts synthesising the two music loops on a worker thread. They take about a tenth of a
-    /// second together, too long for one loading frame; whoever asks for a loop first waits for its
-    /// <see cref="Lazy{T}"/> to be done, so the loops are the same whichever thread makes them.
+    /// Starts synthesising every clip on worker threads: the two music loops (about a tenth of a
+    /// second together) on one, the short sounds on another, since the first enemy a level build
+    /// makes asks for its hit and death sounds in a loading frame. Whoever asks for a clip first
+    /// waits for its <see cref="Lazy{T}"/> to be done, so the clips are the same whichever thread
+    /// makes them.
     /// </summary>
-    public static Task PrepareMusic() => Task.Run(() =>
+    public static Task PrepareAll()
     {
-        _ = MenuMusicAc.Value;
-        _ = LevelMusicAc.Value;
-    });
+        var music = Task.Run(() =>
+        {
+            _ = MenuMusicAc.Value;
+            _ = LevelMusicAc.Value;
+        });
+        var sounds = Task.Run(() =>
+        {
+            for (int i = 0; i < All.Count; i++)
+                if (All[i] != MenuMusicAc && All[i] != LevelMusicAc) _ = All[i].Value;
+        });
+        return Task.WhenAll(music, sounds);
+    }
 }
