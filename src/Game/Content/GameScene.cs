@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Content.Figures;
 using Longshot.Engine;
 using Longshot.Game;
 
@@ -48,7 +49,11 @@ public static class GameScene
         var physicsWarmUp = scene.IsStaged ? PhysicsWarmUp.Start(scene.Host) : null;
         // The shop's icons are painted on workers meanwhile; the icon steps below then only pick
         // them up (painted on the main thread they were two to three frames of 25-35 ms).
-        if (scene.IsStaged) _ = ShopIcons.PaintAllOnWorkers();
+        if (scene.IsStaged)
+        {
+            _ = ShopIcons.PaintAllOnWorkers();
+            _ = HumanoidFigure.Prepare(FigureOutfits());
+        }
         var settings = setup?.Settings ?? GameSettings.Load();
         RegisterServices(scene.Host);
         yield return 0f;
@@ -108,9 +113,14 @@ public static class GameScene
                 {
                     // The other levels a few parts a frame: built whole, the larger ones made frames of
                     // 50-65 ms on a loaded machine.
-                    int levelPart = 0, at = i;
+                    int levelPart = 0, at = i, parts = LevelBuilder.StepCount(file);
                     foreach (var _ in LevelBuilder.BuildSteps(file, l => levels[at] = l))
+                    {
                         if (++levelPart % PartsPerStep == 0) yield return Next();
+                        // The road, the last part and the largest, gets a frame of its own; the
+                        // bar's progress holds, so the game shows on the same frame.
+                        else if (levelPart == parts) yield return Held();
+                    }
                 }
                 yield return Next();
             }
@@ -190,6 +200,17 @@ public static class GameScene
         // The meshes and textures the first frame draws go to the graphics card now, not in that frame.
         foreach (var _ in scene.Host.Backend.Prepare(scene)) yield return Held();
         yield return 1f;
+    }
+
+    /// <summary>The outfits the build dresses figures in, the first level's enemies' first.</summary>
+    private static List<HumanoidOutfit> FigureOutfits()
+    {
+        var outfits = new List<HumanoidOutfit>
+        {
+            HumanoidOutfit.Enemy(), HumanoidOutfit.EnemyHeavy(), HumanoidOutfit.EnemyMarksman(), HumanoidOutfit.EnemyBoss(), HumanoidOutfit.Player(),
+        };
+        foreach (var look in ShopLooks.Characters()) outfits.Add(look.Outfit);
+        return outfits;
     }
 
     /// <summary>How many bullets of each enemy's template the first level has in flight at most (level 1, the heaviest: misses fly on until the level ends).</summary>

@@ -126,6 +126,27 @@ public static class HumanoidFigure
         }
     }
 
+    /// <summary>
+    /// Makes on a worker what the figures of these outfits share (the two controllers with their
+    /// clips, and each outfit's part meshes), in the order given, so that the first figure a loading
+    /// frame builds finds them made: on the main thread the first enemy alone was a 30-50 ms frame.
+    /// Whoever asks first makes a piece (the controllers are lazy, the meshes are made under a lock);
+    /// a piece that fails here is made, and fails, again where it is asked for.
+    /// </summary>
+    public static Task Prepare(IReadOnlyList<HumanoidOutfit> outfits) => Task.Run(() =>
+    {
+        try
+        {
+            _ = HumanoidControllers.Enemy;
+            _ = HumanoidControllers.Player;
+            for (int i = 0; i < outfits.Count; i++) OutfitMeshes(outfits[i]);
+        }
+        catch (Exception)
+        {
+            // Left to the build, which reports it where the piece is needed.
+        }
+    });
+
     private static string OutfitKey(HumanoidOutfit o) => string.Join("|", o.skin, o.shirt, o.forearm, o.trousers, o.shoes, o.belt,
         o.eyes, o.hair, o.headwear, o.headwearColor, o.headwearTrim, o.face, o.visor, o.gloves, o.vest, o.accent,
         o.armbands, o.backpack, o.pads, o.bulk.ToString(System.Globalization.CultureInfo.InvariantCulture));

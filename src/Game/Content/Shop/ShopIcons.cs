@@ -54,7 +54,9 @@ public static class ShopIcons
     public static Task PaintAllOnWorkers()
     {
         var painters = Painters();
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        // Two at most: the build's other workers (the JIT warm-up, the clips, the physics warm-up,
+        // the cloners) run meanwhile, and more painters only took cores from the main thread.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 2) };
         return Task.Run(() => Parallel.ForEach(painters, options, paint =>
         {
             try
