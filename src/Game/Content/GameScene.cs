@@ -117,8 +117,9 @@ public static class GameScene
                     foreach (var _ in LevelBuilder.BuildSteps(file, l => levels[at] = l))
                     {
                         if (++levelPart % PartsPerStep == 0) yield return Next();
-                        // The road, the last part and the largest, gets a frame of its own; the
-                        // bar's progress holds, so the game shows on the same frame.
+                        // The road, the last part and the largest, gets a frame of its own. The
+                        // bar's progress holds there; these frames in its early climb put the menu
+                        // one frame later.
                         else if (levelPart == parts) yield return Held();
                     }
                 }
