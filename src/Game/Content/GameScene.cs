@@ -228,39 +228,41 @@ public static class GameScene
     private static IEnumerable<int> PrewarmPools(Scene scene, GameLogic logic)
     {
         int made = 0;
-        var level = logic.gameLevel;
-        if (level != null)
+        foreach (var _ in PoolClones(scene, logic))
+            if (++made % PrewarmsPerStep == 0) yield return made;
+        if (made % PrewarmsPerStep != 0) yield return made;
+    }
+
+    /// <summary>Makes the pools' resting clones one at a time: the level's enemies' bullets and hit effects, then the player's.</summary>
+    private static IEnumerable<int> PoolClones(Scene scene, GameLogic logic)
+    {
+        if (logic.gameLevel is { } level)
         {
             var enemies = level.enemies;
             for (int i = 0; i < enemies.Length; i++)
             {
-                var bullet = enemies[i] != null ? enemies[i].bullet : null;
-                if (bullet == null) continue;
-                while (BulletPool.Prewarm(bullet, scene, EnemyBullets))
-                    if (++made % PrewarmsPerStep == 0) yield return made;
+                if (enemies[i]?.bullet is not { } bullet) continue;
+                while (BulletPool.Prewarm(bullet, scene, EnemyBullets)) yield return 0;
             }
-            var bodies = level.GetComponentsInChildren<MobParameter>(includeInactive: true);
-            for (int i = 0; i < bodies.Length; i++)
-            {
-                if (bodies[i].impactGo is not { } hit) continue;
-                while (EffectPool.Prewarm(hit, scene, HitEffects))
-                    if (++made % PrewarmsPerStep == 0) yield return made;
-            }
+            foreach (var _ in HitEffectClones(level, scene)) yield return 0;
         }
         if (logic.gamePlayer is { } player)
         {
             if (player.bullet is { } own)
-                while (BulletPool.Prewarm(own, scene, PlayerBullets))
-                    if (++made % PrewarmsPerStep == 0) yield return made;
-            var bodies = player.GetComponentsInChildren<MobParameter>(includeInactive: true);
-            for (int i = 0; i < bodies.Length; i++)
-            {
-                if (bodies[i].impactGo is not { } hit) continue;
-                while (EffectPool.Prewarm(hit, scene, HitEffects))
-                    if (++made % PrewarmsPerStep == 0) yield return made;
-            }
+                while (BulletPool.Prewarm(own, scene, PlayerBullets)) yield return 0;
+            foreach (var _ in HitEffectClones(player, scene)) yield return 0;
         }
-        if (made % PrewarmsPerStep != 0) yield return made;
+    }
+
+    /// <summary>The hit effects of the bodies under <paramref name="owner"/>, a clone at a time.</summary>
+    private static IEnumerable<int> HitEffectClones(Component owner, Scene scene)
+    {
+        var bodies = owner.GetComponentsInChildren<MobParameter>(includeInactive: true);
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            if (bodies[i].impactGo is not { } hit) continue;
+            while (EffectPool.Prewarm(hit, scene, HitEffects)) yield return 0;
+        }
     }
 
     /// <summary>Compiles on a worker what cloning the templates needs; their types are read here, on the main thread (the tutorial levels are made of the same parts as the others).</summary>
